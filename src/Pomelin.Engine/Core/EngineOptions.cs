@@ -1,0 +1,16 @@
+using Pomelin.Engine.Platform;
+
+namespace Pomelin.Engine.Core;
+
+public sealed class EngineOptions
+{
+    public bool IsEditor { get; init; }
+
+    /// <summary>Where the game writes its files (preferences, logs, events). Never next to the executable.</summary>
+    public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "pomelin-test");
+
+    /// <summary>The content folder (atlases, sounds, fonts, designs, languages).</summary>
+    public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public IPreferences? Preferences { get; init; }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+
+namespace Pomelin.Engine.Input;
+
+/// <summary>
+/// Sends the pointer to the front-most raycast target under it (as drawn last frame) and keeps
+/// the keyboard state of the frame. Escape released is the back key.
+/// </summary>
+public sealed class InputRouter
+{
+    // A press that moves further than this (window pixels) becomes a drag and no longer clicks.
+    private const float DragThreshold = 12f;
+
+    private readonly List<HitEntry> hits = [];
+    private readonly PointerEvent pointerEvent = new();
+    private Node? pressedTarget;
+    private IPointerHandler? pressedHandler;
+    private IDragHandler? dragHandler;
+    private bool dragging;
+    private Vector2 lastPointer;
+
+    public InputFrame Frame { get; } = new();
+
+    public Vector2 PointerPosition => Frame.PointerPosition;
+
+    /// <summary>True in the frame Escape was released.</summary>
+    public bool BackKeyReleased { get; private set; }
+
+    /// <summary>The node hit by the last press, for diagnostics and tests.</summary>
+    public Node? LastPressed { get; private set; }
+
+    public bool WasPressed(Key key)
+    {
+        foreach (var k in Frame.KeysPressed)
+        {
+            if (k == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool WasReleased(Key key)
+    {
+        foreach (var k in Frame.KeysReleased)
+        {
+            if (k == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void BeginHitList() => hits.Clear();
+
+    internal void AddHit(Node node, RectF screenRect) => hits.Add(new HitEntry(node, screenRect));
+
+    /// <summary>The front-most raycast target under a window point, or null.</summary>
+    public Node? HitTest(Vector2 screenPoint)
+    {
+        for (var i = hits.Count - 1; i >= 0; i--)
+        {
+            var hit = hits[i];
+            if (!hit.Node.IsDestroyed && hit.Node.ActiveInHierarchy && ContainsTopLeft(hit.ScreenRect, screenPoint))
+            {
+                return hit.Node;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Process()
+    {
+        BackKeyReleased = WasReleased(Key.Escape);
+        var frame = Frame;
+        pointerEvent.Position = frame.PointerPosition;
+        pointerEvent.Wheel = frame.Wheel;
+
+        if (frame.Wheel != 0f)
+        {
+            var wheelTarget = FindHandler<IDragHandler>(HitTest(frame.PointerPosition));
+            wheelTarget?.OnScroll(pointerEvent);
+        }
+
+        if (frame.PointerPressed)
+        {
+            Press(frame.PointerPosition);
+        }
+        else if (frame.PointerHeld && pressedTarget is not null)
+        {
+            Move(frame.PointerPosition);
+        }
+
+        if (frame.PointerReleased)
+        {
+            Release(frame.PointerPosition);
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        pressedTarget = HitTest(position);
+        LastPressed = pressedTarget;
+        pressedHandler = FindHandler<IPointerHandler>(pressedTarget);
+        dragHandler = FindHandler<IDragHandler>(pressedTarget);
+        dragging = false;
+        lastPointer = position;
+        pointerEvent.PressPosition = position;
+        pointerEvent.Delta = Vector2.Zero;
+        pressedHandler?.OnPointerDown(pointerEvent);
+    }
+
+    private void Move(Vector2 position)
+    {
+        pointerEvent.Delta = position - lastPointer;
+        if (!dragging && dragHandler is not null && Vector2.Distance(position, pointerEvent.PressPosition) > DragThreshold)
+        {
+            dragging = true;
+            dragHandler.OnBeginDrag(pointerEvent);
+        }
+
+        if (dragging)
+        {
+            dragHandler?.OnDrag(pointerEvent);
+        }
+
+        lastPointer = position;
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (pressedTarget is null)
+        {
+            return;
+        }
+
+        pointerEvent.Delta = position - lastPointer;
+        pressedHandler?.OnPointerUp(pointerEvent);
+        if (dragging)
+        {
+            dragHandler?.OnEndDrag(pointerEvent);
+        }
+        else if (pressedHandler is not null && IsSameOrInside(HitTest(position), pressedTarget))
+        {
+            pressedHandler.OnPointerClick(pointerEvent);
+        }
+
+        pressedTarget = null;
+        pressedHandler = null;
+        dragHandler = null;
+        dragging = false;
+    }
+
+    private static bool IsSameOrInside(Node? hit, Node pressed) => hit is not null && (hit == pressed || hit.IsDescendantOf(pressed) || pressed.IsDescendantOf(hit));
+
+    private static T? FindHandler<T>(Node? node)
+        where T : class
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            foreach (var behaviour in n.Components)
+            {
+                if (behaviour is T handler && behaviour.IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool ContainsTopLeft(RectF rect, Vector2 point) =>
+        point.X >= rect.X && point.X <= rect.XMax && point.Y >= rect.Y && point.Y <= rect.YMax;
+
+    private readonly record struct HitEntry(Node Node, RectF ScreenRect);
+}

@@ -1,0 +1,26 @@
+namespace Pomelin.Engine.Input;
+
+public enum Key
+{
+    None,
+    Escape,
+    Enter,
+    Space,
+    Backspace,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    H,
+    S,
+    P,
+    M,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F11,
+    F12,
+}

@@ -1,0 +1,3 @@
+namespace Pomelin.Engine.Platform;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string? StackTrace, DateTime TimeUtc);

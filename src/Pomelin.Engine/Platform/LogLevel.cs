@@ -1,0 +1,9 @@
+namespace Pomelin.Engine.Platform;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+    Exception,
+}

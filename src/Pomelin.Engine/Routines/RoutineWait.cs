@@ -1,0 +1,11 @@
+namespace Pomelin.Engine.Routines;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    Until,
+    While,
+    Routine,
+}
