@@ -93,6 +93,9 @@ public sealed class GameEngine : IDisposable
 
     public int BehaviourCount => behaviours.Count;
 
+    /// <summary>The font labels use when they name none.</summary>
+    public IFont? DefaultFont { get; set; }
+
     public event Action<SceneDefinition>? SceneLoaded;
 
     /// <summary>Moves a node out of its scene so it survives scene changes.</summary>

@@ -133,6 +133,10 @@ public sealed class RoutineScheduler
                 routine.Wait = RoutineWait.Routine;
                 routine.Awaited = other;
                 break;
+            case IYieldCondition condition:
+                routine.Wait = RoutineWait.Until;
+                routine.Condition = () => condition.IsDone;
+                break;
             case IEnumerator nested:
                 routine.Wait = RoutineWait.Routine;
                 routine.Awaited = Start(routine.Owner, nested);

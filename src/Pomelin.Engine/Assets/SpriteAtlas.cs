@@ -1,0 +1,75 @@
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Rendering;
+
+namespace Pomelin.Engine.Assets;
+
+/// <summary>
+/// One texture and the named rectangles in it. Reference counted: the texture is released
+/// when the last holder releases the atlas.
+/// </summary>
+public sealed class SpriteAtlas
+{
+    private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+    private readonly List<Sprite> sprites = [];
+    private readonly ITextureFactory? textures;
+    private int references = 1;
+
+    public SpriteAtlas(string name, ITexture texture, ITextureFactory? textures, IEnumerable<(string Name, RectF Source)> rects)
+    {
+        Name = name;
+        Texture = texture;
+        this.textures = textures;
+        foreach (var (spriteName, source) in rects)
+        {
+            var sprite = new Sprite(this, spriteName, source);
+            if (byName.TryAdd(spriteName, sprite))
+            {
+                sprites.Add(sprite);
+            }
+        }
+    }
+
+    public string Name { get; }
+
+    /// <summary>Null once released.</summary>
+    public ITexture? Texture { get; private set; }
+
+    public IReadOnlyList<Sprite> Sprites => sprites;
+
+    public int References => references;
+
+    public bool IsReleased => Texture is null;
+
+    public Sprite? GetSprite(string name) => byName.GetValueOrDefault(name);
+
+    /// <summary>Another holder keeps the atlas alive.</summary>
+    public SpriteAtlas Retain()
+    {
+        if (IsReleased)
+        {
+            throw new InvalidOperationException($"Atlas '{Name}' was already released.");
+        }
+
+        references++;
+        return this;
+    }
+
+    /// <summary>A holder lets go; the texture goes with the last one.</summary>
+    public void Release()
+    {
+        if (IsReleased || --references > 0)
+        {
+            return;
+        }
+
+        if (Texture is not null)
+        {
+            textures?.Release(Texture);
+        }
+
+        Texture = null;
+        Released?.Invoke(this);
+    }
+
+    public event Action<SpriteAtlas>? Released;
+}
