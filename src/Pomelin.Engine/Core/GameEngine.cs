@@ -182,7 +182,7 @@ public sealed class GameEngine : IDisposable
         RunUpdates(late: false);
         Routines.Tick();
         Scenes.Tick();
-        Tweens.Tick(Time.DeltaTime);
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunUpdates(late: true);
 
         Draw();
