@@ -18,33 +18,9 @@ public sealed class Pool
 
     public string Name { get; }
 
-    public int ActiveCount
-    {
-        get
-        {
-            var total = 0;
-            foreach (var template in stocks.Keys)
-            {
-                total += CountActive(template);
-            }
+    public int ActiveCount => Total(static stock => stock.Active.Count);
 
-            return total;
-        }
-    }
-
-    public int InactiveCount
-    {
-        get
-        {
-            var total = 0;
-            foreach (var template in stocks.Keys)
-            {
-                total += CountInactive(template);
-            }
-
-            return total;
-        }
-    }
+    public int InactiveCount => Total(static stock => stock.Inactive.Count);
 
     public int CountActive(NodeTemplate template) => Stock(template, prune: true).Active.Count;
 
@@ -123,6 +99,18 @@ public sealed class Pool
                 }
             }
         }
+    }
+
+    private int Total(Func<PoolStock, int> count)
+    {
+        var total = 0;
+        foreach (var stock in stocks.Values)
+        {
+            stock.Prune();
+            total += count(stock);
+        }
+
+        return total;
     }
 
     private PoolStock Stock(NodeTemplate template, bool prune)

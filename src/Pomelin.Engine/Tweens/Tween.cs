@@ -77,33 +77,15 @@ public sealed class Tween : IYieldCondition
     public Tween RotateTo(float degrees, float duration) => AddNode(TweenProperty.Rotation, new Vector4(degrees, 0f, 0f, 0f), duration);
 
     /// <summary>Fades the first fadeable widget of the current target node.</summary>
-    public Tween FadeTo(float alpha, float duration)
-    {
-        var fade = Target?.GetComponent<IFadeTarget>();
-        if (fade is null)
-        {
-            Log.Warning($"'{Target?.Path}' has nothing to fade");
-            return Wait(duration);
-        }
-
-        return FadeTo(fade, alpha, duration);
-    }
+    public Tween FadeTo(float alpha, float duration) =>
+        Target?.GetComponent<IFadeTarget>() is { } fade ? FadeTo(fade, alpha, duration) : Missing("fade", duration);
 
     public Tween FadeTo(IFadeTarget target, float alpha, float duration) =>
         Add(TweenProperty.Alpha, target, OwnerOf(target), new Vector4(alpha, 0f, 0f, 0f), duration);
 
     /// <summary>Colours the first coloured widget of the current target node.</summary>
-    public Tween ColorTo(Color color, float duration)
-    {
-        var target = Target?.GetComponent<IColorTarget>();
-        if (target is null)
-        {
-            Log.Warning($"'{Target?.Path}' has nothing to colour");
-            return Wait(duration);
-        }
-
-        return ColorTo(target, color, duration);
-    }
+    public Tween ColorTo(Color color, float duration) =>
+        Target?.GetComponent<IColorTarget>() is { } target ? ColorTo(target, color, duration) : Missing("colour", duration);
 
     public Tween ColorTo(IColorTarget target, Color color, float duration) =>
         Add(TweenProperty.Color, target, OwnerOf(target), TweenStep.FromColor(color), duration);
@@ -301,15 +283,16 @@ public sealed class Tween : IYieldCondition
 
     internal void Advance(float delta) => Run(delta, mayFinish: true);
 
+    // A motion with nothing to move keeps its time in the sequence.
+    private Tween Missing(string what, float duration)
+    {
+        Log.Warning($"'{Target?.Path}' has nothing to {what}");
+        return Wait(duration);
+    }
+
     private Tween AddNode(TweenProperty property, Vector4 to, float duration)
     {
-        if (Target is null)
-        {
-            Log.Warning("A tween has no node to move");
-            return Wait(duration);
-        }
-
-        return Add(property, Target, Target, to, duration);
+        return Target is null ? Missing("move", duration) : Add(property, Target, Target, to, duration);
     }
 
     private Tween Add(TweenProperty property, object target, Node? owner, Vector4 to, float duration)
