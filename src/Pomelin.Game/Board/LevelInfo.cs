@@ -35,6 +35,7 @@ public sealed class LevelInfo
     public string tileTypesInput = string.Empty;
 
     /// <summary>(width, height) of <see cref="levelMatrix"/>; valid after <see cref="MakeMatrix"/>.</summary>
+    [JsonIgnore]
     public Vector2Int LevelSize => new(levelMatrix.GetLength(0), levelMatrix.GetLength(1));
 
     /// <summary>Rebuilds <see cref="levelMatrix"/> and <see cref="tileCount"/> from the picture; a pixel of grey 0.5 or darker is a tile.</summary>

@@ -37,13 +37,15 @@ public static class Shapes
         });
     }
 
-    /// <summary>A heart centred on (cx, cy) about 2·r wide.</summary>
-    public static Shape Heart(double cx, double cy, double r) => new((x, y) =>
+    /// <summary>A heart about 2·r wide and 1.9·r tall around (cx, cy): two lobes over a point.</summary>
+    public static Shape Heart(double cx, double cy, double r)
     {
-        var u = (x - cx) / r * 1.15;
-        var v = ((y - cy) / r * 1.15) + 0.1;
-        return Math.Pow((u * u) + (v * v) - 1, 3) - (u * u * v * v * v) <= 0;
-    });
+        var lobe = r * 0.54;
+        var top = cy + (r * 0.35);
+        return Circle(cx - (r * 0.47), top, lobe)
+            | Circle(cx + (r * 0.47), top, lobe)
+            | Polygon(cx - (r * 0.98), top - (r * 0.12), cx + (r * 0.98), top - (r * 0.12), cx, cy - (r * 0.98));
+    }
 
     public static Shape Star(double cx, double cy, double outer, double inner, int points = 5, double turnDegrees = 90)
     {
