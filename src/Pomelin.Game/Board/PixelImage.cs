@@ -1,3 +1,4 @@
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Geometry;
 using StbImageSharp;
 
@@ -44,22 +45,13 @@ public sealed class PixelImage
             throw new InvalidDataException($"Not a readable picture: {ex.Message}", ex);
         }
 
-        var image = new PixelImage(result.Width, result.Height);
-        var bytes = result.Data;
-        for (var row = 0; row < result.Height; row++)
-        {
-            for (var x = 0; x < result.Width; x++)
-            {
-                var i = ((row * result.Width) + x) * 4;
-                image.pixels[image.Index(x, result.Height - 1 - row)] =
-                    new Color(bytes[i] / 255f, bytes[i + 1] / 255f, bytes[i + 2] / 255f, bytes[i + 3] / 255f);
-            }
-        }
-
-        return image;
+        return FromRgba(result.Width, result.Height, result.Data);
     }
 
     public static PixelImage Load(string path) => Decode(File.ReadAllBytes(path));
+
+    /// <summary>A picture decoded by the engine's asset store.</summary>
+    public static PixelImage FromPixels(ImagePixels source) => FromRgba(source.Width, source.Height, source.Rgba);
 
     /// <summary>0.299 red + 0.587 green + 0.114 blue, channels in [0, 1].</summary>
     public static float GreyLevel(Color color) => (0.299f * color.R) + (0.587f * color.G) + (0.114f * color.B);
@@ -93,6 +85,22 @@ public sealed class PixelImage
         }
 
         return bytes;
+    }
+
+    private static PixelImage FromRgba(int width, int height, byte[] bytes)
+    {
+        var image = new PixelImage(width, height);
+        for (var row = 0; row < height; row++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = ((row * width) + x) * 4;
+                image.pixels[image.Index(x, height - 1 - row)] =
+                    new Color(bytes[i] / 255f, bytes[i + 1] / 255f, bytes[i + 2] / 255f, bytes[i + 3] / 255f);
+            }
+        }
+
+        return image;
     }
 
     private int Index(int x, int y)

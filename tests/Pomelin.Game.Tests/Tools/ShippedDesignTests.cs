@@ -1,3 +1,5 @@
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Headless;
 using Pomelin.Game.Board;
 using Pomelin.Tools.Commands;
 
@@ -17,6 +19,21 @@ public sealed class ShippedDesignTests
         Assert.Equal(Enumerable.Range(1, levels.Count), levels);
         Assert.Equal(levels.Count, LevelInfoStore.LoadFolder(Folder).Count);
         Assert.Equal(levels.Count, Directory.EnumerateFiles(Folder, "*.png").Count());
+    }
+
+    [Fact]
+    public void The_game_loads_every_shipped_design_and_deals_each_one_with_normal_tiles()
+    {
+        var count = LevelInfoStore.LevelNumbers(Folder).Count;
+        using var log = new LogCapture();
+        using var host = new HeadlessHost(new EngineOptions { AssetsFolder = Path.GetDirectoryName(Folder)! });
+
+        var info = host.Engine.ScenesLayer.AddChild("GameInformation").AddComponent<GameInformation>();
+
+        Assert.Equal(count, info.levelInfos.Count);
+        Assert.All(Enumerable.Range(1, count), level => Assert.NotNull(info.GetLevelDesign(level, TileSize.Normal)));
+        Assert.Null(info.GetLevelDesign(count + 1, TileSize.Normal));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
