@@ -31,6 +31,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default device; without one, logs a single warning and returns a silent device.</summary>
     public static RaylibAudioDevice Open()
     {
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+        {
+            // Probing with no card and no sound server only fills the terminal with the audio library's complaints.
+            Log.Warning("No audio device: the game stays silent.");
+            return new RaylibAudioDevice(false);
+        }
+
         try
         {
             RL.InitAudioDevice();
@@ -183,6 +190,31 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             StopMusic();
             RL.CloseAudioDevice();
+        }
+    }
+
+    private static bool LinuxHasSoundOutput()
+    {
+        try
+        {
+            if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 })
+            {
+                return true;
+            }
+
+            if (Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") is { Length: > 0 } runtime
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+            {
+                return true;
+            }
+
+            const string cards = "/proc/asound/cards";
+            return File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Unsure: let the audio library try.
+            return true;
         }
     }
 
