@@ -10,7 +10,7 @@ namespace Pomelin.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibDefaultFont
 {
-    private const int BaseSize = 48;
+    private const int BaseSize = 72;
 
     private static readonly string[] Candidates =
     [
