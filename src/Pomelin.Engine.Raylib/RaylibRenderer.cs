@@ -236,7 +236,7 @@ public sealed class RaylibRenderer : IRenderer
     }
 
     /// <summary>Raylib's roundness is the corner radius as a share of half the shorter side.</summary>
-    internal static float Roundness(RectF rect, float cornerRadius)
+    public static float Roundness(RectF rect, float cornerRadius)
     {
         var half = MathF.Min(rect.Width, rect.Height) / 2f;
         return half <= 0f ? 0f : Math.Clamp(cornerRadius / half, 0f, 1f);

@@ -12,6 +12,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
 {
     private int next;
     private int framesToWait;
+    private int waitedForDrawLine;
     private double? waitUntil;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
@@ -86,6 +87,20 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                 if (!NodeTreeDumper.IsVisible(node))
                 {
                     throw new ScriptException(step.Line, $"'{step.Target}' is hidden and cannot be tapped");
+                }
+
+                if (node.ScreenRect.Width <= 0f || node.ScreenRect.Height <= 0f)
+                {
+                    // Made in this very frame (a scene just loaded): give it one frame to be laid out and drawn.
+                    if (waitedForDrawLine == step.Line)
+                    {
+                        throw new ScriptException(step.Line, $"'{step.Target}' has no area on screen to tap");
+                    }
+
+                    waitedForDrawLine = step.Line;
+                    next--;
+                    framesToWait = 1;
+                    break;
                 }
 
                 var center = node.ScreenRect.Center;

@@ -96,4 +96,24 @@ public class OptionParserTests
         Assert.Equal(2, exitCode);
         Assert.Contains("Usage: Pomelin [options]", error.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_with_0()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int exitCode;
+        try
+        {
+            exitCode = DesktopApp.Run(["--help"]);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, exitCode);
+        Assert.Contains("--exit-after-frames N", output.ToString(), StringComparison.Ordinal);
+    }
 }

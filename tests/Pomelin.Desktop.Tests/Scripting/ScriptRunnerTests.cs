@@ -146,6 +146,23 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_node_made_by_the_previous_step_is_tapped_once_it_is_drawn()
+    {
+        CounterButton? spawned = null;
+        var debug = new DebugStepRegistry();
+        debug.Register("spawn", (engine, args) =>
+        {
+            var node = engine.FindNode("Panel")!.AddChild(new Node(args[0]) { SizeDelta = new Vector2(float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), 100f) });
+            spawned = node.AddComponent<CounterButton>();
+            return null;
+        });
+
+        Assert.Equal((ScriptState.Finished, null), Run("debug spawn Fresh 300\ntap Panel/Fresh", debug));
+        Assert.Equal(1, spawned!.Clicks);
+        Assert.Equal((ScriptState.Failed, "line 2: 'Panel/Flat' has no area on screen to tap"), Run("debug spawn Flat 0\ntap Panel/Flat", debug));
+    }
+
+    [Fact]
     public void Screenshots_are_skipped_without_a_screen()
     {
         var file = Path.Combine(Path.GetTempPath(), "pomelin-" + Guid.NewGuid().ToString("N") + ".png");
