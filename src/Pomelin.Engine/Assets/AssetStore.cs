@@ -276,11 +276,12 @@ public sealed class AssetStore
     private DecodedAtlas? Decode(string key)
     {
         var png = Resolve(key + ".png");
-        var json = Resolve(key + ".json");
-        if (png is null || json is null)
+        if (png is null)
         {
             return null;
         }
+
+        var json = Path.ChangeExtension(png, ".json");
 
         if (!File.Exists(png) || !File.Exists(json))
         {

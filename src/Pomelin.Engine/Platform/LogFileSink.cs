@@ -55,13 +55,17 @@ public sealed class LogFileSink : IDisposable
 
             try
             {
+                var text = Format(entry);
                 writer ??= OpenWriter();
-                writer.Write(Format(entry));
-                writer.Flush();
-                if (writer.BaseStream.Length >= MaxBytes)
+                var length = writer.BaseStream.Length;
+                if (length > 0 && length + Encoding.UTF8.GetByteCount(text) > MaxBytes)
                 {
                     RollOver();
+                    writer = OpenWriter();
                 }
+
+                writer.Write(text);
+                writer.Flush();
             }
             catch (Exception ex)
             {

@@ -80,7 +80,8 @@ internal sealed class TweenStep
 
     public void Apply(float eased)
     {
-        var v = From + ((To - From) * eased);
+        // The end value exactly, free of rounding.
+        var v = eased == 1f ? To : From + ((To - From) * eased);
         switch (Property)
         {
             case TweenProperty.AnchoredX:
