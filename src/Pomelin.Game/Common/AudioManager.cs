@@ -1,6 +1,5 @@
 using Pomelin.Engine.Audio;
 using Pomelin.Engine.Core;
-using Pomelin.Engine.Platform;
 using Pomelin.Game.Data;
 
 namespace Pomelin.Game.Common;
@@ -12,7 +11,9 @@ namespace Pomelin.Game.Common;
 public sealed class AudioManager : SingletonBehaviour<AudioManager>
 {
     public const float MusicVolume = 0.6f;
-    public const float EffectVolume = 1f;
+
+    public AudioSource musicPlayer = null!;
+    public AudioSource audioSource = null!;
 
     public ISoundClip? btnSound;
     public ISoundClip? selectSound;
@@ -22,21 +23,22 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
     public ISoundClip? victorySound;
     public ISoundClip? gameOverSound;
     public ISoundClip? tickSound;
-    public ISoundClip? musicClip;
 
     /// <summary>The cat sounds played for pairs of the Cat theme.</summary>
     public readonly List<ISoundClip> catSounds = [];
 
-    private IAudioDevice? device;
-
     protected override void OnAwake()
     {
-        device = Engine.Backend.Audio;
-        if (!device.IsReady)
+        musicPlayer = Node.AddChild("Music").AddComponent<AudioSource>();
+        musicPlayer.Loop = true;
+        musicPlayer.Volume = MusicVolume;
+        audioSource = Node.AddChild("Effects").AddComponent<AudioSource>();
+        if (!Engine.Backend.Audio.IsReady)
         {
             return;
         }
 
+        musicPlayer.Clip = LoadClip("music");
         btnSound = LoadClip("button");
         selectSound = LoadClip("select");
         successSound = LoadClip("success");
@@ -45,7 +47,6 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
         victorySound = LoadClip("victory");
         gameOverSound = LoadClip("gameover");
         tickSound = LoadClip("tick");
-        musicClip = LoadClip("music");
         for (var i = 1; i <= 4; i++)
         {
             if (LoadClip("cat" + i) is { } cat)
@@ -57,20 +58,12 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     protected override void Start() => RefreshMusic();
 
+    /// <summary>Starts the clip over anything still playing, when sounds are on.</summary>
     public void PlaySound(ISoundClip? clip)
     {
-        if (clip is null || device is not { IsReady: true } || !DataManager.Instance.isSoundOn)
+        if (DataManager.Instance.isSoundOn)
         {
-            return;
-        }
-
-        try
-        {
-            device.PlayOneShot(clip, EffectVolume);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Playing '{clip.Name}' failed: {ex.Message}");
+            audioSource.PlayOneShot(clip);
         }
     }
 
@@ -92,48 +85,16 @@ public sealed class AudioManager : SingletonBehaviour<AudioManager>
 
     public void RefreshMusic()
     {
-        if (device is not { IsReady: true } || musicClip is null)
+        var musicOn = DataManager.Instance.isMusicOn;
+        if (musicOn && !musicPlayer.IsPlaying)
         {
-            return;
+            musicPlayer.Play();
         }
-
-        try
+        else if (!musicOn && musicPlayer.IsPlaying)
         {
-            var musicOn = DataManager.Instance.isMusicOn;
-            if (musicOn && !device.IsMusicPlaying)
-            {
-                device.PlayMusic(musicClip, MusicVolume, loop: true);
-            }
-            else if (!musicOn && device.IsMusicPlaying)
-            {
-                device.StopMusic();
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.Warning("Music failed: " + ex.Message);
+            musicPlayer.Stop();
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (device is { IsReady: true } && device.IsMusicPlaying)
-        {
-            device.StopMusic();
-        }
-    }
-
-    private ISoundClip? LoadClip(string name)
-    {
-        var path = Path.Combine(Engine.Options.AssetsFolder, "sounds", name + ".wav");
-        try
-        {
-            return device!.LoadClip(path);
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Sound '{name}' could not be loaded: {ex.Message}");
-            return null;
-        }
-    }
+    private ISoundClip? LoadClip(string name) => Engine.Assets.LoadClip("sounds/" + name + ".wav");
 }
