@@ -68,6 +68,9 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
 
         initialized = true;
         mainThreadId = Environment.CurrentManagedThreadId;
+
+        // Listening first, so a failure while parsing remote records already found is reported too.
+        Log.AddListener(ApplicationOnLogMessageReceived);
         StartRoutine(WaitForFirebaseAndLogEvent());
         StartRoutine(WaitForRemoteConfigAndInitAppsflyerEventConfig());
 
@@ -81,8 +84,6 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
                 [AnalyticsParams.Reason] = CommonFunctionsBinder.GetStringFromExitReason(exitReason),
             });
         }
-
-        Log.AddListener(ApplicationOnLogMessageReceived);
     }
 
     public void LogEvent(string eventName) => LogEvent(eventName, null, false);

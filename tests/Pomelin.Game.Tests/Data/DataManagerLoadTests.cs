@@ -179,7 +179,7 @@ public sealed class DataManagerLoadTests
         DataManager.SaveInBackground();
         DataManager.Instance.gold = 301;
 
-        Assert.True(game.Host.StepUntil(() => game.Preferences.GetString(DataManager.dataKey).Contains("\"gold\":300", StringComparison.Ordinal), 5));
+        Assert.True(game.StepUntilWorkerDone(() => game.Preferences.GetString(DataManager.dataKey).Contains("\"gold\":300", StringComparison.Ordinal)));
         Assert.Equal(savesBefore, game.Preferences.SaveCount);
     }
 

@@ -64,6 +64,24 @@ internal sealed class GameTestHost : IDisposable
     public T AddService<T>(string name)
         where T : Behaviour, new() => Engine.ScenesLayer.AddChild(name).AddComponent<T>();
 
+    /// <summary>Steps frames until a condition that waits on a worker holds, for at most this much wall time.</summary>
+    public bool StepUntilWorkerDone(Func<bool> condition, double seconds = 10)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            Host.Step();
+            if (condition())
+            {
+                return true;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return false;
+    }
+
     public void Dispose()
     {
         Log.RemoveListener(Record);
