@@ -33,6 +33,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     private string? currentDay;
     private bool capWarned;
     private DateTime lastUpload;
+    private DateTime retryAfter = DateTime.MinValue;
 
     public DesktopAnalyticsService(
         string dataFolder,
@@ -161,7 +162,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
             {
                 WriteLine(line);
                 pendingUpload.Add(line);
-                if (pendingUpload.Count >= options.AnalyticsUploadBatchSize)
+                if (pendingUpload.Count >= options.AnalyticsUploadBatchSize && utcNow() >= retryAfter)
                 {
                     await UploadAsync().ConfigureAwait(false);
                 }
@@ -175,7 +176,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
                 return;
             }
 
-            if (utcNow() - lastUpload >= options.AnalyticsUploadInterval)
+            if (utcNow() - lastUpload >= options.AnalyticsUploadInterval && utcNow() >= retryAfter)
             {
                 await UploadAsync().ConfigureAwait(false);
             }
@@ -257,8 +258,9 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
         }
         catch (Exception ex)
         {
-            // Kept for the next batch; the oldest lines go first when the collector stays away.
+            // Kept for the next try after a pause; the oldest lines go first when the collector stays away.
             Log.Warning("Uploading analytics failed: " + ex.Message);
+            retryAfter = utcNow() + options.AnalyticsUploadInterval;
             if (pendingUpload.Count > MaxPendingUploadLines)
             {
                 pendingUpload.RemoveRange(0, pendingUpload.Count - MaxPendingUploadLines);
