@@ -1,6 +1,20 @@
+using Pomelin.Tools.Themes;
+
 namespace Pomelin.Tools;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var command = args.Length > 0 ? args[0] : string.Empty;
+        var rest = args.Length > 1 ? args[1..] : [];
+        switch (command)
+        {
+            case "build-themes":
+                return BuildThemesCommand.Run(rest, Console.Out, Console.Error);
+            default:
+                Console.Error.WriteLine("usage: pomelin-tools build-themes [--root DIR] [--emoji icons.json]");
+                return 2;
+        }
+    }
 }
