@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Hosting;
 using Pomelin.Engine.Input;
+using Pomelin.Engine.Localization;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Pools;
 using Pomelin.Engine.Rendering;
@@ -44,6 +46,9 @@ public sealed class GameEngine : IDisposable
         Preferences = options.Preferences ?? new MemoryPreferences();
         App = new Application(backend, options);
         Singletons = new SingletonRegistry(this);
+        Localization = Localizer.FromFolder(Path.Combine(options.AssetsFolder, "localization"));
+        Assets = new AssetStore(this);
+        Assets.LoadDefaultFont();
 
         Root = new Node("Root").Stretch();
         Root.MakeRoot(this);
@@ -82,6 +87,10 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
 
     public SingletonRegistry Singletons { get; }
+
+    public Localizer Localization { get; }
+
+    public AssetStore Assets { get; }
 
     /// <summary>The canvas root; its children are the layers, drawn in order.</summary>
     public Node Root { get; }
