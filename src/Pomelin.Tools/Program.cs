@@ -13,7 +13,7 @@ internal static class Program
             case "build-themes":
                 return BuildThemesCommand.Run(rest, Console.Out, Console.Error);
             default:
-                Console.Error.WriteLine("usage: pomelin-tools build-themes [--root DIR] [--emoji icons.json]");
+                Console.Error.WriteLine("usage: pomelin-tools build-themes [--root DIR] [--emoji icons.json] [--sheet review.png]");
                 return 2;
         }
     }

@@ -1,14 +1,40 @@
+using Pomelin.Engine.Core;
+
 namespace Pomelin.Game.Themes;
 
-/// <summary>What the themes take from the rest of the game; set once by the composition root.</summary>
+/// <summary>What the themes take from the rest of the game. Each has a default from the running engine; tests may replace them.</summary>
 public static class ThemeServices
 {
-    /// <summary>Atlas loading; null until the game sets it.</summary>
-    public static IThemeAssets? Assets { get; set; }
+    private static IThemeAssets? assets;
+    private static (GameEngine Engine, EngineThemeAssets Assets)? engineAssets;
 
-    /// <summary>Text of a localisation term in the current language; the term itself until set.</summary>
-    public static Func<string, string> Translate { get; set; } = static term => term;
+    /// <summary>Atlas loading; the running engine's asset store unless set.</summary>
+    public static IThemeAssets? Assets
+    {
+        get => assets ?? ForEngine(GameEngine.CurrentOrNull);
+        set => assets = value;
+    }
+
+    /// <summary>Text of a localisation term in the current language.</summary>
+    public static Func<string, string> Translate { get; set; } = DefaultTranslate;
 
     /// <summary>The running catalogue, as the game information holds it.</summary>
     public static Func<ThemeInfo?> Catalogue { get; set; } = static () => null;
+
+    public static string DefaultTranslate(string term) => GameEngine.CurrentOrNull?.Localization.Get(term) ?? term;
+
+    private static EngineThemeAssets? ForEngine(GameEngine? engine)
+    {
+        if (engine is null)
+        {
+            return null;
+        }
+
+        if (engineAssets is not { } cached || cached.Engine != engine)
+        {
+            engineAssets = cached = (engine, new EngineThemeAssets(engine.Assets));
+        }
+
+        return cached.Assets;
+    }
 }

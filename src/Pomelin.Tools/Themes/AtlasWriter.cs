@@ -7,12 +7,18 @@ namespace Pomelin.Tools.Themes;
 /// <summary>Draws named pictures into a square-celled atlas and writes it as PNG plus JSON rects.</summary>
 internal sealed class AtlasWriter(EmojiSet emoji, int size, int padding)
 {
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
     public int CellSize => size + (2 * padding);
 
     /// <summary>Each entry is a sprite name and the emoji layered into it, bottom first.</summary>
-    public void Write(string pngPath, IReadOnlyList<(string Name, string[] Layers)> entries)
+    public void Write(string pngPath, IReadOnlyList<(string Name, string[] Layers)> entries, int columns = 0)
     {
-        var columns = (int)Math.Ceiling(Math.Sqrt(entries.Count));
+        if (columns <= 0)
+        {
+            columns = (int)Math.Ceiling(Math.Sqrt(entries.Count));
+        }
+
         var rows = (int)Math.Ceiling(entries.Count / (double)columns);
         var width = columns * CellSize;
         var height = rows * CellSize;
@@ -44,7 +50,7 @@ internal sealed class AtlasWriter(EmojiSet emoji, int size, int padding)
             data.SaveTo(file);
         }
 
-        var json = JsonSerializer.Serialize(new { width, height, sprites = rects }, new JsonSerializerOptions { WriteIndented = true });
+        var json = JsonSerializer.Serialize(new { width, height, sprites = rects }, JsonOptions);
         File.WriteAllText(Path.ChangeExtension(pngPath, ".json"), json.Replace("\r\n", "\n", StringComparison.Ordinal) + "\n");
     }
 

@@ -3,7 +3,7 @@ using Pomelin.Game.Themes;
 namespace Pomelin.Tools.Themes;
 
 /// <summary>
-/// build-themes [--root DIR] [--emoji icons.json]: checks the curated list and draws one atlas per theme,
+/// build-themes [--root DIR] [--emoji icons.json] [--sheet review.png]: checks the curated list and draws one atlas per theme,
 /// the UI icons with the theme icons, and the theme sample tiles.
 /// </summary>
 internal static class BuildThemesCommand
@@ -58,6 +58,12 @@ internal static class BuildThemesCommand
 
             writer.Write(Path.Combine(assets, "ui", "theme_samples.png"), samples);
             output.WriteLine($"ui/theme_samples: {samples.Count} sprites");
+            if (Option(args, "--sheet") is { } sheet)
+            {
+                WriteReviewSheet(emoji, list, sheet);
+                output.WriteLine($"review sheet: {sheet}");
+            }
+
             return 0;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException)
@@ -65,6 +71,22 @@ internal static class BuildThemesCommand
             error.WriteLine($"build-themes failed: {ex.Message}");
             return 1;
         }
+    }
+
+    // Every theme on one row at tile size, to judge at a glance whether its pictures are told apart.
+    private static void WriteReviewSheet(EmojiSet emoji, PictureList list, string path)
+    {
+        var columns = list.Themes.Values.Max(t => t.Pictures.Length);
+        var cells = new List<(string, string[])>();
+        foreach (var theme in list.Themes.Values)
+        {
+            for (var i = 0; i < columns; i++)
+            {
+                cells.Add(i < theme.Pictures.Length ? (theme.Pictures[i], [theme.Pictures[i]]) : (string.Empty, []));
+            }
+        }
+
+        new AtlasWriter(emoji, 40, 2).Write(path, cells, columns);
     }
 
     private static string? Option(string[] args, string name)
