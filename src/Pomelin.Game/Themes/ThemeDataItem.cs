@@ -1,4 +1,5 @@
 using Pomelin.Engine.Platform;
+using Pomelin.Game.Board;
 
 namespace Pomelin.Game.Themes;
 
@@ -19,7 +20,7 @@ public sealed partial class ThemeDataItem
         this.piece = piece;
     }
 
-    public ThemeInfoItem? themeInfoItem => ThemeServices.Catalogue()?.GetThemeInfo(theme);
+    public ThemeInfoItem? themeInfoItem => GameInformation.InstanceOrNull?.themeInfo.GetThemeInfo(theme);
 
     public bool IsThemeUnlocked(int currentLevel) => IsThemeUnlocked(currentLevel, themeInfoItem);
 

@@ -18,8 +18,6 @@ public static class ThemeServices
     /// <summary>Text of a localisation term in the current language.</summary>
     public static Func<string, string> Translate { get; set; } = DefaultTranslate;
 
-    /// <summary>The running catalogue, as the game information holds it.</summary>
-    public static Func<ThemeInfo?> Catalogue { get; set; } = static () => null;
 
     public static string DefaultTranslate(string term) => GameEngine.CurrentOrNull?.Localization.Get(term) ?? term;
 

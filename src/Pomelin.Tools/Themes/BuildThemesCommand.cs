@@ -1,4 +1,5 @@
 using Pomelin.Game.Themes;
+using Pomelin.Tools.Commands;
 
 namespace Pomelin.Tools.Themes;
 
@@ -8,6 +9,8 @@ namespace Pomelin.Tools.Themes;
 /// </summary>
 internal static class BuildThemesCommand
 {
+    public const string Name = "build-themes";
+
     public const string DefaultEmojiPath = ".cache/node_modules/@iconify-json/fluent-emoji-flat/icons.json";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -31,7 +34,7 @@ internal static class BuildThemesCommand
                     error.WriteLine("  " + line);
                 }
 
-                return 1;
+                return ExitCodes.Refused;
             }
 
             var writer = new AtlasWriter(emoji, list.Size, list.Padding);
@@ -64,12 +67,12 @@ internal static class BuildThemesCommand
                 output.WriteLine($"review sheet: {sheet}");
             }
 
-            return 0;
+            return ExitCodes.Ok;
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or KeyNotFoundException)
         {
             error.WriteLine($"build-themes failed: {ex.Message}");
-            return 1;
+            return ExitCodes.Failed;
         }
     }
 
