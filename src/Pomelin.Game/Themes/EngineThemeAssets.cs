@@ -29,6 +29,8 @@ public sealed class EngineThemeAssets(AssetStore store) : IThemeAssets
 
         public bool IsDone => operation.IsDone;
 
+        public Task Decoding => operation.Decoding;
+
         public SpriteAtlas? Atlas
         {
             get

@@ -7,4 +7,7 @@ namespace Pomelin.Game.Themes;
 public interface IAtlasLoad : IYieldCondition
 {
     SpriteAtlas? Atlas { get; }
+
+    /// <summary>The background work, for callers that wait without stepping frames (tools, tests).</summary>
+    Task Decoding { get; }
 }
