@@ -41,6 +41,7 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
     {
         var info = LoadAsset("ThemeInfo", "Themes/") ?? new ThemeInfo();
         info.ResolvePictures(ThemeServices.Assets);
+        info.ResolveCatSounds(GameEngine.CurrentOrNull?.Assets);
         return info;
     }
 
@@ -81,6 +82,24 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
             if (item.icon is null)
             {
                 Log.Warning($"Icon '{item.iconName}' of {item.theme} not found.");
+            }
+        }
+    }
+
+    /// <summary>Missing clips are left out (the store logs them); the success sound plays instead.</summary>
+    public void ResolveCatSounds(AssetStore? store)
+    {
+        if (store is null)
+        {
+            return;
+        }
+
+        catSounds = [];
+        foreach (var name in catSoundNames)
+        {
+            if (store.LoadClip($"sounds/{name}.wav") is { } clip)
+            {
+                catSounds.Add(clip);
             }
         }
     }

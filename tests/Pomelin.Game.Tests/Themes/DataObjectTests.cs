@@ -52,6 +52,19 @@ public sealed class DataObjectTests : IDisposable
         Assert.Null(info.GetThemeInfo(Theme.Animal));
     }
 
+    [Fact]
+    public void Cat_sounds_are_the_shipped_clips_that_exist()
+    {
+        using var host = Host();
+        File.WriteAllText(Path.Combine(folder, "Data", "Themes", "ThemeInfo.json"), """{"catSoundNames":["cat1","cat9"]}""");
+        Directory.CreateDirectory(Path.Combine(folder, "sounds"));
+        File.WriteAllBytes(Path.Combine(folder, "sounds", "cat1.wav"), [0]);
+
+        var info = ThemeInfo.Load();
+
+        Assert.Equal(["cat1"], info.catSounds.Select(c => c.Name));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(folder))
