@@ -84,6 +84,19 @@ public sealed class AssetStoreTests : IDisposable
     }
 
     [Fact]
+    public async Task A_synchronous_load_during_a_background_one_leaves_a_single_texture()
+    {
+        var operation = Store.LoadAtlasAsync("themes/Animal");
+        var atlas = Store.LoadAtlas("themes/Animal");
+        await operation.Decoding.WaitAsync(TimeSpan.FromSeconds(10));
+        host.Step();
+
+        Assert.Same(atlas, operation.Atlas);
+        Assert.Equal(2, atlas.References);
+        Assert.Equal(1, LiveTextures);
+    }
+
+    [Fact]
     public async Task A_routine_waiting_on_an_async_load_resumes_with_the_atlas()
     {
         var waiter = host.Engine.ScenesLayer.AddChild("Loader").AddComponent<AtlasWaiter>();
