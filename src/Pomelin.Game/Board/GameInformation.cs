@@ -60,7 +60,10 @@ public sealed class GameInformation : SingletonBehaviour<GameInformation>
 
         if (levelInfos.Count == 0)
         {
-            levelInfos = LevelInfoStore.LoadFolder(Path.Combine(Engine.Options.AssetsFolder, LevelsFolderName));
+            levelInfos = LevelInfoStore.LoadFolder(Path.Combine(Engine.Options.AssetsFolder, LevelsFolderName), LoadPicture);
         }
     }
+
+    private PixelImage? LoadPicture(string fileName) =>
+        Engine.Assets.LoadImagePixels(LevelsFolderName + "/" + fileName) is { } pixels ? PixelImage.FromPixels(pixels) : null;
 }

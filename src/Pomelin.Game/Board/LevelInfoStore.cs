@@ -22,11 +22,15 @@ public static class LevelInfoStore
         JsonSerializer.Deserialize<LevelInfo>(json, Options) ?? throw new JsonException("The design record is empty.");
 
     /// <summary>Reads record and picture of level <paramref name="level"/>.</summary>
-    public static LevelInfo Load(string folder, int level)
+    /// <param name="loadPicture">Reads a picture by file name inside the folder; null when it cannot. Default: straight from disk.</param>
+    public static LevelInfo Load(string folder, int level, Func<string, PixelImage?>? loadPicture = null)
     {
         var name = level.ToString(CultureInfo.InvariantCulture);
         var info = Deserialize(File.ReadAllText(Path.Combine(folder, name + ".json")));
-        info.levelImage = PixelImage.Load(Path.Combine(folder, name + ".png"));
+        var picture = name + ".png";
+        info.levelImage = loadPicture is null
+            ? PixelImage.Load(Path.Combine(folder, picture))
+            : loadPicture(picture) ?? throw new InvalidDataException($"The picture '{picture}' cannot be read.");
         return info;
     }
 
@@ -34,7 +38,7 @@ public static class LevelInfoStore
     /// The designs of levels 1, 2, 3 ... in order. The list stops before the first missing or unreadable
     /// design, so that no later design moves onto the wrong level.
     /// </summary>
-    public static List<LevelInfo> LoadFolder(string folder)
+    public static List<LevelInfo> LoadFolder(string folder, Func<string, PixelImage?>? loadPicture = null)
     {
         var infos = new List<LevelInfo>();
         if (!Directory.Exists(folder))
@@ -54,7 +58,7 @@ public static class LevelInfoStore
 
             try
             {
-                infos.Add(Load(folder, level));
+                infos.Add(Load(folder, level, loadPicture));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
             {

@@ -89,8 +89,8 @@ public static class LevelShapeCatalogue
 
     private static Shape Butterfly(double cx, double cy, double s)
     {
-        var upper = Ellipse(cx - (3.6 * s), cy + (1.2 * s), 2.4 * s, 2.4 * s);
-        var lower = Ellipse(cx - (3.0 * s), cy - (2.3 * s), 1.9 * s, 1.6 * s);
+        var upper = Ellipse(cx - (3.5 * s), cy + (1.3 * s), 2.4 * s, 2.3 * s);
+        var lower = Ellipse(cx - (2.8 * s), cy - (2.3 * s), 1.6 * s, 1.4 * s);
         var notch = Polygon(cx - (1.2 * s), cy - (0.2 * s), cx - (6.5 * s), cy - (0.9 * s), cx - (6.5 * s), cy - (0.1 * s));
         var left = ((upper | lower) - notch - Box(cx - (2 * s), cy - (6 * s), cx, cy + (6 * s)))
             | Stroke(cx - 0.5, cy + (2.4 * s), cx - (2.2 * s), cy + (3.9 * s), 0.45);
