@@ -86,7 +86,7 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
         }
     }
 
-    /// <summary>Missing clips are left out (the store logs them); the success sound plays instead.</summary>
+    /// <summary>Missing clips are left out with a warning; the success sound plays instead.</summary>
     public void ResolveCatSounds(AssetStore? store)
     {
         if (store is null)
@@ -97,7 +97,12 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
         catSounds = [];
         foreach (var name in catSoundNames)
         {
-            if (store.LoadClip($"sounds/{name}.wav") is { } clip)
+            var path = $"sounds/{name}.wav";
+            if (!File.Exists(Path.Combine(store.Root, path)))
+            {
+                Log.Warning($"Cat sound '{path}' is not shipped.");
+            }
+            else if (store.LoadClip(path) is { } clip)
             {
                 catSounds.Add(clip);
             }

@@ -7,7 +7,9 @@ namespace Pomelin.Game.Tests.Themes;
 
 public sealed class DataObjectTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-game-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder temp = new();
+
+    private string folder => temp.Path;
 
     private HeadlessHost Host()
     {
@@ -40,7 +42,7 @@ public sealed class DataObjectTests : IDisposable
 
         using var log = new LogCapture();
         Assert.Null(ThemeInfo.LoadAsset("Broken", "Themes/"));
-        Assert.Contains("Broken not found", log.Messages);
+        Assert.Contains(log.Entries, e => e.Message == "Broken not found");
     }
 
     [Fact]
@@ -65,11 +67,5 @@ public sealed class DataObjectTests : IDisposable
         Assert.Equal(["cat1"], info.catSounds.Select(c => c.Name));
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => temp.Dispose();
 }

@@ -89,7 +89,7 @@ public sealed class ThemePictureLoadingTests : IDisposable
         await RunToEnd(missing.LoadThemeCollectionAsync());
         Assert.False(missing.HasCachedCollection);
         Assert.Equal(before, LiveTextures);
-        Assert.Contains(log.Messages, m => m.Contains("NoSuchTheme", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Message is var m && m.Contains("NoSuchTheme", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class ThemeUnlockTests
     {
         using var log = new LogCapture();
         Assert.False(new ThemeDataItem(Theme.Viking, 99).IsThemeUnlocked(999, null));
-        Assert.Contains(log.Messages, m => m.Contains("Viking", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Message is var m && m.Contains("Viking", StringComparison.Ordinal));
     }
 
     [Fact]
