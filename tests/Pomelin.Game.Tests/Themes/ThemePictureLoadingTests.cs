@@ -79,6 +79,22 @@ public sealed class ThemePictureLoadingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_synchronous_read_during_a_background_load_leaves_one_reference()
+    {
+        var bakery = catalogue.GetThemeInfo(Theme.Bakery)!;
+        var handle = runner.StartRoutine(bakery.LoadThemeCollectionAsync());
+        var atlas = bakery.ThemeImageCollection!.Atlas;
+
+        await assets.WhenDecoded();
+        Assert.True(host.StepUntil(() => !handle.IsRunning, maxSeconds: 1));
+
+        Assert.Same(atlas, bakery.ThemeImageCollection!.Atlas);
+        Assert.Equal(1, atlas.References);
+        bakery.RemoveReferenceToThemeImageCollection();
+        Assert.True(atlas.IsReleased);
+    }
+
+    [Fact]
     public async Task A_missing_collection_gives_none_both_ways_and_holds_nothing()
     {
         using var log = new LogCapture();
