@@ -1,4 +1,5 @@
 using Pomelin.Tools.Commands;
+using Pomelin.Tools.Themes;
 
 namespace Pomelin.Tools;
 
@@ -9,7 +10,7 @@ internal static class Program
         if (args.Length == 0)
         {
             Console.Error.WriteLine("usage: pomelin-tools <command> [arguments]");
-            Console.Error.WriteLine("commands: " + string.Join(", ", ImportImageCommand.Name, PngCountCommand.Name, ExportTileCountCommand.Name, DrawLevelShapesCommand.Name));
+            Console.Error.WriteLine("commands: " + string.Join(", ", ImportImageCommand.Name, PngCountCommand.Name, ExportTileCountCommand.Name, DrawLevelShapesCommand.Name, BuildThemesCommand.Name));
             return ExitCodes.Usage;
         }
 
@@ -24,6 +25,8 @@ internal static class Program
                 return ExportTileCountCommand.Run(rest, Console.Out, Console.Error);
             case DrawLevelShapesCommand.Name:
                 return DrawLevelShapesCommand.Run(rest, Console.Out, Console.Error);
+            case BuildThemesCommand.Name:
+                return BuildThemesCommand.Run(rest, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine($"Unknown command '{args[0]}'.");
                 return ExitCodes.Usage;
