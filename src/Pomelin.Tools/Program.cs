@@ -4,12 +4,16 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "board")
+        var rest = args.Length > 0 ? args[1..] : [];
+        switch (args.Length > 0 ? args[0] : string.Empty)
         {
-            return BoardCommand.Run(args[1..], Console.Out, Console.Error);
+            case "board":
+                return BoardCommand.Run(rest, Console.Out, Console.Error);
+            case "simulate":
+                return SimulateCommand.Run(rest, Console.Out, Console.Error);
+            default:
+                Console.Error.WriteLine("commands: board path FILE | board hint FILE | simulate --levels N --tile-size SIZE --seed S");
+                return 2;
         }
-
-        Console.Error.WriteLine("commands: board path FILE | board hint FILE");
-        return 2;
     }
 }
