@@ -1,2 +1,2 @@
-// One engine per process at a time, so tests run one after another.
+// The engine of a process is one at a time (GameEngine.Current), so tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

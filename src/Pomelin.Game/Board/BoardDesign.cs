@@ -14,6 +14,13 @@ public sealed record BoardDesign(int[,] levelMatrix, int tileCount, int usedTile
     public static bool LevelHasDesign(int level, int designCount, TileSize tileSize) =>
         level >= 1 && level - 1 < designCount && tileSize == TileSize.Normal;
 
+    /// <summary>The board's view of a design record whose matrix has been built (MakeMatrix).</summary>
+    public static BoardDesign From(LevelInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return new BoardDesign(info.levelMatrix, info.tileCount, info.usedTileTypeCount);
+    }
+
     public int CountTiles()
     {
         var count = 0;
