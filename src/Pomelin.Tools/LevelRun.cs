@@ -13,4 +13,5 @@ public sealed record LevelRun(
     int Score,
     int TimeLimit,
     float BoardSeconds,
+    bool Designed,
     bool Cleared);

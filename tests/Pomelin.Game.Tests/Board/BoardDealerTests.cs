@@ -89,4 +89,26 @@ public class BoardDealerTests
         Assert.Equal(2, grid.CountTiles());
         Assert.All(BoardAssert.Counts(grid).Values, n => Assert.Equal(2, n));
     }
+
+    [Fact]
+    public void Design_picture_shows_upright_on_the_board()
+    {
+        var info = new LevelInfo
+        {
+            levelImage = TestPictures.FromRows(
+                "##..#",
+                "#...#",
+                "#####"),
+            usedTileTypeCount = 2,
+        };
+        info.MakeMatrix();
+        var size = BoardSizing.CalculateRowCol(TileSize.Normal, 1, 1, SizingTuning.Default, BoardSettings.Default, BoardDesign.From(info));
+        Assert.Equal((3, 5, 2), (size.itemRow, size.itemCol, size.numberOfUsedItem));
+        SharedRandom.Seed(2);
+        var grid = new BoardGrid(size.itemRow, size.itemCol);
+        BoardDealer.RandomMap(grid, 36, size.numberOfUsedItem, BoardDesign.From(info));
+        var shape = Pomelin.Tools.BoardText.Format(grid).Split('\n').Select(line => string.Concat(line.Split(' ').Select(t => t == "." ? '.' : '#'))).ToArray();
+        Assert.Equal([".......", ".##..#.", ".#...#.", ".#####.", "......."], shape);
+        Assert.Equal(2, BoardAssert.Counts(grid).Count);
+    }
 }

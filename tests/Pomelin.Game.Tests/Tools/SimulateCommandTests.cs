@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Pomelin.Game.Board;
 using Pomelin.Tools;
 
 namespace Pomelin.Game.Tests.Tools;
@@ -27,7 +28,24 @@ public class SimulateCommandTests
         Assert.Equal(8, summary.RootElement.GetProperty("summary").GetProperty("cleared").GetInt32());
     }
 
+    [Fact]
+    public void Designed_levels_take_their_shape_and_time_from_the_design()
+    {
+        var folder = ShippedDesignTests.FindLevelsFolder();
+        var lines = Run(out var code, "--levels", "2", "--tile-size", "Normal", "--seed", "1", "--designs", folder).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(0, code);
+        var design = LevelInfoStore.Load(folder, 2);
+        design.MakeMatrix();
+        using var run = JsonDocument.Parse(lines[1]);
+        var root = run.RootElement;
+        Assert.True(root.GetProperty("designed").GetBoolean());
+        Assert.Equal((design.LevelSize.y, design.LevelSize.x, design.tileCount, design.timeLimit), (root.GetProperty("rows").GetInt32(), root.GetProperty("cols").GetInt32(), root.GetProperty("tiles").GetInt32(), root.GetProperty("time_limit").GetInt32()));
+        var small = Run(out _, "--levels", "2", "--tile-size", "Small", "--seed", "1", "--designs", folder);
+        Assert.Contains("\"designed\":0", small, StringComparison.Ordinal);
+    }
+
     [Theory]
+    [InlineData("--levels", "3", "--tile-size", "Big", "--seed", "1", "--designs", "/no/such/folder")]
     [InlineData("--levels", "0", "--tile-size", "Big", "--seed", "1")]
     [InlineData("--levels", "3", "--tile-size", "Huge", "--seed", "1")]
     [InlineData("--levels", "3", "--tile-size", "2", "--seed", "1")]
