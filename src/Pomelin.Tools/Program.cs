@@ -10,7 +10,7 @@ internal static class Program
         if (args.Length == 0)
         {
             Console.Error.WriteLine("usage: pomelin-tools <command> [arguments]");
-            Console.Error.WriteLine("commands: " + string.Join(", ", ImportImageCommand.Name, PngCountCommand.Name, ExportTileCountCommand.Name, DrawLevelShapesCommand.Name, BuildThemesCommand.Name));
+            Console.Error.WriteLine("commands: " + string.Join(", ", ImportImageCommand.Name, PngCountCommand.Name, ExportTileCountCommand.Name, DrawLevelShapesCommand.Name, BuildThemesCommand.Name, "board", "simulate"));
             return ExitCodes.Usage;
         }
 
@@ -27,6 +27,10 @@ internal static class Program
                 return DrawLevelShapesCommand.Run(rest, Console.Out, Console.Error);
             case BuildThemesCommand.Name:
                 return BuildThemesCommand.Run(rest, Console.Out, Console.Error);
+            case "board":
+                return BoardCommand.Run(rest, Console.Out, Console.Error);
+            case "simulate":
+                return SimulateCommand.Run(rest, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine($"Unknown command '{args[0]}'.");
                 return ExitCodes.Usage;
