@@ -2,5 +2,5 @@ namespace Pomelin.Tools;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => ToolCommands.Run(args, Console.Out, Console.Error);
 }
