@@ -44,6 +44,21 @@ public sealed partial class LocalizationTablesTests
         Assert.Contains("{0}", en["UI/TryThemePrefix"], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void English_theme_names_agree_with_the_theme_catalogue_names_where_both_ship()
+    {
+        // The theme pictures ship their own English names; the two files must not drift apart.
+        var catalogueNames = Path.Combine(LocalizationTables.FolderPath, "themes.en.json");
+        if (!File.Exists(catalogueNames))
+        {
+            return;
+        }
+
+        var en = LocalizationTables.Load("en");
+        using var doc = JsonDocument.Parse(File.ReadAllText(catalogueNames));
+        Assert.All(doc.RootElement.EnumerateObject(), name => Assert.Equal(name.Value.GetString(), en.GetValueOrDefault(name.Name)));
+    }
+
     [Theory]
     [MemberData(nameof(TranslatedCodes))]
     public void Translation_has_exactly_the_english_terms_with_the_same_placeholders(string code)
