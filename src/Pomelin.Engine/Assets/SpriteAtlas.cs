@@ -40,7 +40,14 @@ public sealed class SpriteAtlas
 
     public bool IsReleased => Texture is null;
 
-    public Sprite? GetSprite(string name) => byName.GetValueOrDefault(name);
+    /// <summary>Stands in for an atlas that could not be loaded: every sprite name gives its one magenta pixel.</summary>
+    public bool IsPlaceholder { get; private init; }
+
+    public Sprite? GetSprite(string name) =>
+        byName.GetValueOrDefault(name) ?? (IsPlaceholder && sprites.Count > 0 ? sprites[0] : null);
+
+    internal static SpriteAtlas CreatePlaceholder(string name, ITexture texture, ITextureFactory textures) =>
+        new(name, texture, textures, [("placeholder", new RectF(0f, 0f, texture.Width, texture.Height))]) { IsPlaceholder = true };
 
     /// <summary>Another holder keeps the atlas alive.</summary>
     public SpriteAtlas Retain()

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Hosting;
 using Pomelin.Engine.Input;
+using Pomelin.Engine.Localization;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Pools;
 using Pomelin.Engine.Rendering;
@@ -44,6 +46,9 @@ public sealed class GameEngine : IDisposable
         Preferences = options.Preferences ?? new MemoryPreferences();
         App = new Application(backend, options);
         Singletons = new SingletonRegistry(this);
+        Localization = Localizer.FromFolder(Path.Combine(options.AssetsFolder, "localization"));
+        Assets = new AssetStore(this);
+        Assets.LoadDefaultFont();
 
         Root = new Node("Root").Stretch();
         Root.MakeRoot(this);
@@ -82,6 +87,10 @@ public sealed class GameEngine : IDisposable
     public SceneManager Scenes { get; }
 
     public SingletonRegistry Singletons { get; }
+
+    public Localizer Localization { get; }
+
+    public AssetStore Assets { get; }
 
     /// <summary>The canvas root; its children are the layers, drawn in order.</summary>
     public Node Root { get; }
@@ -182,7 +191,7 @@ public sealed class GameEngine : IDisposable
         RunUpdates(late: false);
         Routines.Tick();
         Scenes.Tick();
-        Tweens.Tick(Time.DeltaTime);
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunUpdates(late: true);
 
         Draw();
@@ -342,13 +351,13 @@ public sealed class GameEngine : IDisposable
         var children = Root.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true);
+            DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true, null);
         }
 
         Backend.EndDraw();
     }
 
-    private void DrawNode(IRenderer renderer, Node node, Vector2 parentPivotWorld, Vector2 parentSize, Vector2 parentPivot, Vector2 parentScale, float parentRotation, float alpha, bool pointerAllowed)
+    private void DrawNode(IRenderer renderer, Node node, Vector2 parentPivotWorld, Vector2 parentSize, Vector2 parentPivot, Vector2 parentScale, float parentRotation, float alpha, bool pointerAllowed, RectF? hitClip)
     {
         if (!node.ActiveSelf || node.PendingDestroy)
         {
@@ -401,25 +410,38 @@ public sealed class GameEngine : IDisposable
 
             if (pointerAllowed && behaviour is IRaycastTarget { RaycastTarget: true })
             {
-                Input.AddHit(node, screenRect);
+                // What a clipping list hides cannot be hit either.
+                var hitRect = hitClip is { } limit ? Intersect(screenRect, limit) : screenRect;
+                if (hitRect.Width > 0f && hitRect.Height > 0f)
+                {
+                    Input.AddHit(node, hitRect);
+                }
             }
         }
 
         if (clip is { } clipRect)
         {
             renderer.PushClip(clipRect);
+            hitClip = hitClip is { } outer ? Intersect(clipRect, outer) : clipRect;
         }
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(renderer, children[i], pivotWorld, size, node.Pivot, scale, rotation, alpha, pointerAllowed);
+            DrawNode(renderer, children[i], pivotWorld, size, node.Pivot, scale, rotation, alpha, pointerAllowed, hitClip);
         }
 
         if (clip is not null)
         {
             renderer.PopClip();
         }
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new RectF(x, y, Math.Max(0f, Math.Min(a.XMax, b.XMax) - x), Math.Max(0f, Math.Min(a.YMax, b.YMax) - y));
     }
 
     private void DestroyPending()

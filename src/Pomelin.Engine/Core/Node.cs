@@ -433,9 +433,16 @@ public sealed class Node
 
             for (var i = 0; i < children.Count; i++)
             {
-                if (children[i].activeSelf)
+                var child = children[i];
+                if (child.activeSelf && !child.activeInHierarchy)
                 {
-                    children[i].SetHierarchyActive(true);
+                    child.SetHierarchyActive(true);
+                }
+
+                // A child that moved itself away while waking (a singleton going persistent) must not skip its next sibling.
+                if (i < children.Count && children[i] != child)
+                {
+                    i--;
                 }
             }
         }

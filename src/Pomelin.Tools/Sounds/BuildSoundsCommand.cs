@@ -1,57 +1,61 @@
 using System.Globalization;
+using Pomelin.Tools.Commands;
 
 namespace Pomelin.Tools.Sounds;
 
-/// <summary><c>build-sounds [--out DIR] [NAME...]</c>: renders the game's sounds into WAV files.</summary>
+/// <summary>build-sounds: renders the game's sounds into WAV files, all of them or the ones named.</summary>
 internal static class BuildSoundsCommand
 {
-    public static readonly ToolCommand Command = new(
-        "build-sounds",
-        "[--out DIR] [NAME...]",
-        "synthesise the sound effects and music into DIR (default: assets/sounds of this checkout)",
-        Run);
+    public const string Name = "build-sounds";
 
-    private static int Run(string[] args, TextWriter output, TextWriter error)
+    public const string Usage = "usage: build-sounds [--out <folder>] [sound...]   (default folder: assets/sounds of this checkout)";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        string? folder = null;
-        var names = new List<string>();
-        for (var i = 0; i < args.Length; i++)
+        CommandArgs parsed;
+        try
         {
-            if (args[i] == "--out" && i + 1 < args.Length)
+            parsed = CommandArgs.Parse(args, ["--out"]);
+            var unknown = parsed.Positional.FirstOrDefault(n => SoundCatalog.All.All(s => s.Name != n));
+            if (unknown != null)
             {
-                folder = args[++i];
-            }
-            else if (args[i].StartsWith('-') || SoundCatalog.All.All(s => s.Name != args[i]))
-            {
-                error.WriteLine("build-sounds: unexpected argument '" + args[i] + "'. Sounds: "
-                    + string.Join(", ", SoundCatalog.All.Select(s => s.Name)));
-                return ToolCommands.UsageError;
-            }
-            else
-            {
-                names.Add(args[i]);
+                throw new UsageException($"Unknown sound '{unknown}'; sounds: {string.Join(", ", SoundCatalog.All.Select(s => s.Name))}.");
             }
         }
+        catch (UsageException ex)
+        {
+            error.WriteLine(ex.Message);
+            error.WriteLine(Usage);
+            return ExitCodes.Usage;
+        }
 
-        folder ??= DefaultFolder();
+        var folder = parsed.Get("--out") ?? DefaultFolder();
         if (folder == null)
         {
-            error.WriteLine("build-sounds: no Pomelin.slnx above the current folder; pass --out DIR.");
-            return 1;
+            error.WriteLine("No Pomelin.slnx above the current folder; pass --out <folder>.");
+            return ExitCodes.Failed;
         }
 
-        Directory.CreateDirectory(folder);
-        foreach (var (name, build) in SoundCatalog.All.Where(s => names.Count == 0 || names.Contains(s.Name)))
+        try
         {
-            var sound = build();
-            var path = Path.Combine(folder, name + ".wav");
-            WavWriter.Write(path, sound.SampleRate, sound.Channels);
-            output.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"{name + ".wav",-14} {sound.Channels.Length} ch {sound.SampleRate} Hz {sound.Duration,6:0.000} s {new FileInfo(path).Length,9:N0} bytes"));
-        }
+            Directory.CreateDirectory(folder);
+            foreach (var (name, build) in SoundCatalog.All.Where(s => parsed.Positional.Count == 0 || parsed.Positional.Contains(s.Name)))
+            {
+                var sound = build();
+                var path = Path.Combine(folder, name + ".wav");
+                WavWriter.Write(path, sound.SampleRate, sound.Channels);
+                output.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{name + ".wav",-14} {sound.Channels.Length} ch {sound.SampleRate} Hz {sound.Duration,6:0.000} s {new FileInfo(path).Length,9:N0} bytes"));
+            }
 
-        return 0;
+            return ExitCodes.Ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write into '{folder}': {ex.Message}");
+            return ExitCodes.Failed;
+        }
     }
 
     private static string? DefaultFolder()
