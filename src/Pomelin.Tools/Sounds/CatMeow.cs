@@ -63,7 +63,7 @@ internal static class CatMeow
 
         Signal.AddRoom(output, sampleRate, 0.25f, 0.25f);
         Signal.FadeEdges(output, sampleRate, 0.002f, 0.02f);
-        Signal.Normalize([output], 0.7f);
+        Signal.Normalize([output], 0.5f);
         return output;
     }
 

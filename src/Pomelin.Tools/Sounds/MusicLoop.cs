@@ -57,7 +57,8 @@ internal static class MusicLoop
         float[][] channels = [left, right];
         if (normalize)
         {
-            Signal.Normalize(channels, 0.8f);
+            // Peaks well below full scale: the music sits under the effects.
+            Signal.Normalize(channels, 0.6f);
         }
 
         return channels;

@@ -57,7 +57,7 @@ internal static class SoundEffects
             output[i] += 0.5f * thud.Sine(70f + (40f * MathF.Exp(-t / 0.02f))) * Envelope.Exp(t, 0.05f, 0.003f);
         }
 
-        return Finish(output, 0.6f);
+        return Finish(output, 0.5f);
     }
 
     /// <summary>A filtered-noise whoosh that sweeps up and down, with a few card flicks inside.</summary>
@@ -145,7 +145,7 @@ internal static class SoundEffects
         Signal.Mix(output, left, (int)(0.75f * SampleRate), 0.18f);
         Signal.Mix(output, right, (int)(0.75f * SampleRate), 0.18f);
         Signal.AddRoom(output, SampleRate, 0.7f, 0.9f);
-        return Finish(output, 0.65f);
+        return Finish(output, 0.45f);
     }
 
     /// <summary>A small clock tick: a noise impulse through two wooden resonances.</summary>
@@ -161,7 +161,7 @@ internal static class SoundEffects
             output[i] = high.Process(x) + (0.6f * low.Process(x));
         }
 
-        return Finish(output, 0.5f);
+        return Finish(output, 0.7f);
     }
 
     private static void AddBuzz(float[] output, float frequency, float start, float hold)
