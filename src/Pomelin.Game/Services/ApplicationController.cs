@@ -1,4 +1,5 @@
 using System.Collections;
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
@@ -22,6 +23,10 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
     public readonly Queue<FirebaseEvent> cachedFirebaseEvents = new();
 
     public DataManager? dataManager;
+
+    /// <summary>Icons of the hint and shuffle items, shown by the buy and reward panels.</summary>
+    public Sprite? sprHelp;
+    public Sprite? sprShuffle;
 
     public TryThemeConfig? tryThemeConfig;
     public LevelDesignSetting levelDesignSetting = new();
