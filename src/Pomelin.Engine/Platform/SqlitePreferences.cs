@@ -183,12 +183,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         while (reader.Read())
         {
             var key = reader.GetString(0);
-            if (reader.IsDBNull(1))
+            var type = reader.IsDBNull(1) ? null : reader.GetFieldType(1);
+            if (type == typeof(long) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue)
             {
-                continue;
+                values[key] = (int)reader.GetInt64(1);
             }
-
-            values[key] = reader.GetFieldType(1) == typeof(long) ? (object)(int)reader.GetInt64(1) : reader.GetString(1);
+            else if (type == typeof(string))
+            {
+                values[key] = reader.GetString(1);
+            }
+            else
+            {
+                Log.Warning($"Preference '{key}' in '{FilePath}' holds neither an integer nor a text and is ignored.");
+            }
         }
     }
 

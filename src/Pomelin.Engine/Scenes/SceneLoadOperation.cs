@@ -1,10 +1,12 @@
+using Pomelin.Engine.Routines;
+
 namespace Pomelin.Engine.Scenes;
 
 /// <summary>
 /// A scene loading in the background. Progress stops at 0.9 while activation is held
 /// and reaches 1 when the scene is active.
 /// </summary>
-public sealed class SceneLoadOperation
+public sealed class SceneLoadOperation : IYieldCondition
 {
     internal SceneLoadOperation(SceneDefinition scene)
     {

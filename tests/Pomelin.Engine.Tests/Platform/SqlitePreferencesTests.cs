@@ -102,6 +102,32 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Rows_of_other_kinds_written_by_someone_else_are_ignored_with_a_warning()
+    {
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            prefs.SetInt("kept", 1);
+            prefs.Save();
+        }
+
+        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = "INSERT INTO preferences (key, value) VALUES ('ratio', 1.5), ('big', 9999999999), ('blob', x'00');";
+            command.ExecuteNonQuery();
+        }
+
+        using var log = new LogCapture();
+        using var reopened = new SqlitePreferences(DbPath);
+        Assert.Equal(1, reopened.GetInt("kept"));
+        Assert.False(reopened.HasKey("ratio"));
+        Assert.False(reopened.HasKey("big"));
+        Assert.False(reopened.HasKey("blob"));
+        Assert.Equal(3, log.Count(LogLevel.Warning, "neither an integer nor a text"));
+    }
+
+    [Fact]
     public void A_broken_file_is_set_aside_and_a_fresh_store_works()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);

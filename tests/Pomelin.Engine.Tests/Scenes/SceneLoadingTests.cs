@@ -1,3 +1,4 @@
+using System.Collections;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Headless;
 using Pomelin.Engine.Scenes;
@@ -103,6 +104,41 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(1, after.Updates);
         Assert.NotNull(AudioService.InstanceOrNull);
         Assert.Same(host.Engine.PersistentLayer, AudioService.Instance.Node.Parent);
+    }
+
+    [Fact]
+    public void A_routine_yielding_a_scene_load_resumes_after_the_activation()
+    {
+        Scenes.Register(new SceneDefinition(0, "Start", _ => { }));
+        Scenes.Register(new SceneDefinition(1, "Home", root => root.AddChild("Home")));
+        var loader = host.Engine.PersistentLayer.AddChild("Loader").AddComponent<SceneWaiter>();
+
+        loader.Begin(1);
+        host.Step(5);
+        Assert.False(loader.Resumed);
+        Assert.Equal(0.9f, loader.Operation!.Progress);
+
+        loader.Operation.AllowSceneActivation = true;
+        host.Step(2);
+        Assert.True(loader.Resumed);
+        Assert.Equal(1, Scenes.ActiveSceneIndex);
+    }
+
+    private sealed class SceneWaiter : Behaviour
+    {
+        public SceneLoadOperation? Operation { get; private set; }
+
+        public bool Resumed { get; private set; }
+
+        public void Begin(int index) => StartRoutine(Load(index));
+
+        private IEnumerator Load(int index)
+        {
+            Operation = Engine.Scenes.LoadSceneAsync(index);
+            Operation.AllowSceneActivation = false;
+            yield return Operation;
+            Resumed = true;
+        }
     }
 
     private sealed class Counter : Behaviour
