@@ -105,21 +105,31 @@ public sealed partial class DataManager
         }
 
         Log.Debug("Load1");
-        var oldFiles = ES3CommonDataWrapper.Settings;
         string text;
-        if (oldFiles.FileExists(dataKey))
+        try
         {
-            text = oldFiles.LoadRawString(dataKey);
-            Preferences.SetString(dataKey, text);
-            oldFiles.DeleteFile(dataKey);
+            var oldFiles = ES3CommonDataWrapper.Settings;
+            if (oldFiles.FileExists(dataKey))
+            {
+                text = oldFiles.LoadRawString(dataKey);
+                Preferences.SetString(dataKey, text);
+                oldFiles.DeleteFile(dataKey);
+            }
+            else if (Preferences.HasKey(dataKey))
+            {
+                text = Preferences.GetString(dataKey, "{}");
+            }
+            else
+            {
+                LoadOldestRecordFile();
+                return;
+            }
         }
-        else if (Preferences.HasKey(dataKey))
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            text = Preferences.GetString(dataKey, "{}");
-        }
-        else
-        {
-            LoadOldestRecordFile();
+            // The stored copies stay where they are; this run plays on a fresh record.
+            LogFailureChain("Reading the stored player record failed", ex);
+            SetInstance(CreateFresh());
             return;
         }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
@@ -22,6 +23,10 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
     public readonly Queue<FirebaseEvent> cachedFirebaseEvents = new();
 
     public DataManager? dataManager;
+
+    /// <summary>Icons of the hint and shuffle items, shown by the buy and reward panels.</summary>
+    public Sprite? sprHelp;
+    public Sprite? sprShuffle;
 
     public TryThemeConfig? tryThemeConfig;
     public LevelDesignSetting levelDesignSetting = new();
@@ -98,11 +103,30 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
 
         try
         {
-            GameServices.Analytics.LogEvent(eventName, EventParameterText.ToParameters(eventParams));
+            var parameters = EventParameterText.ToParameters(eventParams);
+            GameServices.Analytics.LogEvent(eventName, parameters);
+            NoteAttribution(eventName, parameters);
         }
         catch (Exception ex)
         {
             Log.Warning($"Sending '{eventName}' failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Attribution mappings met by a delivered event; there is no attribution service on the desktop, so they are only logged.</summary>
+    public List<AppsflyerEventConfig> MatchAttribution(string eventName, IReadOnlyList<AnalyticsParameter> parameters) =>
+        appsflyerEventConfigs.FindAll(c => AppsflyerEventMatcher.Matches(c, eventName, parameters));
+
+    private void NoteAttribution(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (appsflyerEventConfigs.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var config in MatchAttribution(eventName, parameters))
+        {
+            Log.Debug($"Attribution event '{config.appsflyerEventName}' for '{eventName}'");
         }
     }
 

@@ -148,15 +148,21 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     {
         var reader = lines.Reader;
         Task<bool>? waitTask = null;
+        Task? tick = null;
         while (true)
         {
             waitTask ??= reader.WaitToReadAsync().AsTask();
-            var ready = await Task.WhenAny(waitTask, Task.Delay(options.AnalyticsUploadInterval)).ConfigureAwait(false);
+            tick ??= Task.Delay(options.AnalyticsUploadInterval);
+            var ready = await Task.WhenAny(waitTask, tick).ConfigureAwait(false);
             var more = true;
             if (ready == waitTask)
             {
                 more = await waitTask.ConfigureAwait(false);
                 waitTask = null;
+            }
+            else
+            {
+                tick = null;
             }
             while (reader.TryRead(out var line))
             {

@@ -54,6 +54,18 @@ public sealed class DataManagerLoadTests
     }
 
     [Fact]
+    public void An_empty_object_stored_in_the_preferences_also_gives_a_fresh_record()
+    {
+        using var game = new GameTestHost();
+        game.Preferences.SetString(DataManager.dataKey, "{}");
+
+        DataManager.Load();
+
+        Assert.True(DataManager.Instance.needShowTutorial);
+        Assert.Equal([Theme.Animal], DataManager.Instance.unlockedThemes);
+    }
+
+    [Fact]
     public void The_background_load_parses_on_a_worker_and_calls_back_there()
     {
         using var game = new GameTestHost();
