@@ -32,7 +32,7 @@ public static class PlayServices
 
     /// <summary>The ad manager's pattern for a rewarded control: the video when one is ready, else the no-video alert.</summary>
     /// <returns>True when a video was asked to show.</returns>
-    public static bool TryShowRewardedVideo(string placement, Action onAdRewarded)
+    public static bool TryShowRewardedVideo(string placement, Action onAdRewarded, Action? beforeShow = null)
     {
         bool ready;
         try
@@ -53,6 +53,7 @@ public static class PlayServices
 
         try
         {
+            beforeShow?.Invoke();
             Ads.ShowRewardedVideo(onAdRewarded, placement, null);
             return true;
         }
@@ -73,6 +74,32 @@ public static class PlayServices
         {
             Log.Exception(ex, "Asking for video readiness failed");
             return false;
+        }
+    }
+
+    public static bool CheckInterstitialReadyAndLoadIfNeed(string placement)
+    {
+        try
+        {
+            return Ads.CheckInterstitialReadyAndLoadIfNeed(placement);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Asking for an interstitial for '{placement}' failed");
+            return false;
+        }
+    }
+
+    /// <summary>Runs one call of the ad manager or the screens; a failure is logged and ignored.</summary>
+    public static void Guard(Action call, string what)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, what + " failed");
         }
     }
 
