@@ -11,11 +11,8 @@ public sealed class Pool
 {
     private readonly Dictionary<NodeTemplate, PoolStock> stocks = [];
     private readonly Dictionary<Node, NodeTemplate> owners = [];
-    private readonly PoolManager manager;
-
-    internal Pool(PoolManager manager, string name)
+    internal Pool(string name)
     {
-        this.manager = manager;
         Name = name;
     }
 
@@ -105,11 +102,9 @@ public sealed class Pool
 
         node.KillTweens();
         node.SetActive(false);
-        var store = manager.GetStore(node);
-        if (store is not null)
-        {
-            node.SetParent(store);
-        }
+
+        // Parked outside the tree: it survives scene changes and no search by name finds it.
+        node.SetParent(null);
 
         stock.Inactive.Add(node);
         return true;

@@ -7,7 +7,6 @@ namespace Pomelin.Engine.Pools;
 public sealed class PoolManager
 {
     private readonly Dictionary<string, Pool> pools = new(StringComparer.Ordinal);
-    private Node? store;
 
     /// <summary>The pool of this name, made on first use.</summary>
     public Pool this[string name] => Get(name);
@@ -16,7 +15,7 @@ public sealed class PoolManager
     {
         if (!pools.TryGetValue(name, out var pool))
         {
-            pool = new Pool(this, name);
+            pool = new Pool(name);
             pools[name] = pool;
         }
 
@@ -38,25 +37,5 @@ public sealed class PoolManager
 
         Log.Warning($"'{node.Path}' came from no pool; deactivated instead");
         node.SetActive(false);
-    }
-
-    // Parked nodes live under an inactive node of the engine root, so they survive scene changes.
-    internal Node? GetStore(Node node)
-    {
-        if (store is { IsDestroyed: false })
-        {
-            return store;
-        }
-
-        var engine = node.Engine ?? GameEngine.CurrentOrNull;
-        if (engine is null)
-        {
-            return null;
-        }
-
-        store = new Node("PoolStore");
-        store.SetActive(false);
-        engine.Root.AddChild(store);
-        return store;
     }
 }

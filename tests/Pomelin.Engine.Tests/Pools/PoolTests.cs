@@ -99,6 +99,7 @@ public sealed class PoolTests : IDisposable
         pools.Despawn(node);
         pools.Despawn(node);
         Assert.Equal(1, pools["Item"].InactiveCount);
+        Assert.Null(host.TryFind("Cell"));
 
         var stranger = host.Engine.ScenesLayer.AddChild("Stranger");
         pools.Despawn(stranger);
