@@ -1,5 +1,4 @@
 using Pomelin.Engine.Core;
-using Pomelin.Engine.Tweens;
 
 namespace Pomelin.Engine.Pools;
 
@@ -18,33 +17,9 @@ public sealed class Pool
 
     public string Name { get; }
 
-    public int ActiveCount
-    {
-        get
-        {
-            var total = 0;
-            foreach (var template in stocks.Keys)
-            {
-                total += CountActive(template);
-            }
+    public int ActiveCount => Total(static stock => stock.Active.Count);
 
-            return total;
-        }
-    }
-
-    public int InactiveCount
-    {
-        get
-        {
-            var total = 0;
-            foreach (var template in stocks.Keys)
-            {
-                total += CountInactive(template);
-            }
-
-            return total;
-        }
-    }
+    public int InactiveCount => Total(static stock => stock.Inactive.Count);
 
     public int CountActive(NodeTemplate template) => Stock(template, prune: true).Active.Count;
 
@@ -79,7 +54,7 @@ public sealed class Pool
         return node;
     }
 
-    /// <summary>Deactivates a node of this pool and parks it; its tweens stop without completing.</summary>
+    /// <summary>Deactivates a node of this pool and parks it; the tweens of its subtree stop without completing.</summary>
     public bool Despawn(Node node)
     {
         if (!owners.TryGetValue(node, out var template))
@@ -100,7 +75,7 @@ public sealed class Pool
             return true;
         }
 
-        node.KillTweens();
+        (node.Engine ?? GameEngine.CurrentOrNull)?.Tweens.KillInTree(node);
         node.SetActive(false);
 
         // Parked outside the tree: it survives scene changes and no search by name finds it.
@@ -123,6 +98,18 @@ public sealed class Pool
                 }
             }
         }
+    }
+
+    private int Total(Func<PoolStock, int> count)
+    {
+        var total = 0;
+        foreach (var stock in stocks.Values)
+        {
+            stock.Prune();
+            total += count(stock);
+        }
+
+        return total;
     }
 
     private PoolStock Stock(NodeTemplate template, bool prune)

@@ -77,33 +77,15 @@ public sealed class Tween : IYieldCondition
     public Tween RotateTo(float degrees, float duration) => AddNode(TweenProperty.Rotation, new Vector4(degrees, 0f, 0f, 0f), duration);
 
     /// <summary>Fades the first fadeable widget of the current target node.</summary>
-    public Tween FadeTo(float alpha, float duration)
-    {
-        var fade = Target?.GetComponent<IFadeTarget>();
-        if (fade is null)
-        {
-            Log.Warning($"'{Target?.Path}' has nothing to fade");
-            return Wait(duration);
-        }
-
-        return FadeTo(fade, alpha, duration);
-    }
+    public Tween FadeTo(float alpha, float duration) =>
+        Target?.GetComponent<IFadeTarget>() is { } fade ? FadeTo(fade, alpha, duration) : Missing("fade", duration);
 
     public Tween FadeTo(IFadeTarget target, float alpha, float duration) =>
         Add(TweenProperty.Alpha, target, OwnerOf(target), new Vector4(alpha, 0f, 0f, 0f), duration);
 
     /// <summary>Colours the first coloured widget of the current target node.</summary>
-    public Tween ColorTo(Color color, float duration)
-    {
-        var target = Target?.GetComponent<IColorTarget>();
-        if (target is null)
-        {
-            Log.Warning($"'{Target?.Path}' has nothing to colour");
-            return Wait(duration);
-        }
-
-        return ColorTo(target, color, duration);
-    }
+    public Tween ColorTo(Color color, float duration) =>
+        Target?.GetComponent<IColorTarget>() is { } target ? ColorTo(target, color, duration) : Missing("colour", duration);
 
     public Tween ColorTo(IColorTarget target, Color color, float duration) =>
         Add(TweenProperty.Color, target, OwnerOf(target), TweenStep.FromColor(color), duration);
@@ -152,6 +134,13 @@ public sealed class Tween : IYieldCondition
     public Tween Then()
     {
         nextStartsGroup = true;
+        return this;
+    }
+
+    /// <summary>The next motion runs with the ones before it after all (cancels a <see cref="Then"/>).</summary>
+    public Tween Join()
+    {
+        nextStartsGroup = false;
         return this;
     }
 
@@ -276,6 +265,19 @@ public sealed class Tween : IYieldCondition
         return false;
     }
 
+    internal bool TouchesTree(Node root)
+    {
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (steps[i].Owner is { } owner && (owner == root || owner.IsDescendantOf(root)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Drops the pending motion on this target and property, for a newer tween that replaces it.</summary>
     internal void Replace(object target, TweenProperty property)
     {
@@ -301,15 +303,16 @@ public sealed class Tween : IYieldCondition
 
     internal void Advance(float delta) => Run(delta, mayFinish: true);
 
+    // A motion with nothing to move keeps its time in the sequence.
+    private Tween Missing(string what, float duration)
+    {
+        Log.Warning($"'{Target?.Path}' has nothing to {what}");
+        return Wait(duration);
+    }
+
     private Tween AddNode(TweenProperty property, Vector4 to, float duration)
     {
-        if (Target is null)
-        {
-            Log.Warning("A tween has no node to move");
-            return Wait(duration);
-        }
-
-        return Add(property, Target, Target, to, duration);
+        return Target is null ? Missing("move", duration) : Add(property, Target, Target, to, duration);
     }
 
     private Tween Add(TweenProperty property, object target, Node? owner, Vector4 to, float duration)

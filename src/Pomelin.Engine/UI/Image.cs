@@ -78,7 +78,8 @@ public sealed class Image : Behaviour, IDrawable, IRaycastTarget, IFadeTarget, I
             }
         }
 
-        if (OutlineThickness > 0f && OutlineColor.A > 0f)
+        // The renderer strokes upright rectangles only; a turned plate goes without its outline.
+        if (OutlineThickness > 0f && OutlineColor.A > 0f && MathF.Abs(context.Rotation) < 0.01f)
         {
             context.Renderer.StrokeRect(rect, context.Tint(OutlineColor), OutlineThickness * scale, CornerRadius * scale);
         }

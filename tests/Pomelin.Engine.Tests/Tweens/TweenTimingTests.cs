@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Headless;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
@@ -186,6 +187,32 @@ public sealed class TweenTimingTests : IDisposable
 
         host.Advance(0.2);
         Assert.Equal(1, done);
+
+        var bottom = NewNode("Bottom");
+        var joined = top.MoveYTo(0f, 0.2f).Then().On(middle).ScaleTo(1f, 0.2f).Join().On(bottom).ScaleTo(2f, 0.2f);
+        Assert.Equal(0.4f, joined.Duration, 5);
+    }
+
+    [Fact]
+    public void A_colour_tween_greys_a_widget_and_a_tween_started_from_a_completion_runs_on()
+    {
+        var node = NewNode();
+        var image = node.AddComponent<Image>();
+        var secondDone = false;
+        image.ColorTo(Color.Black, 0.5f).SetEase(Ease.Linear)
+            .OnComplete(() => node.RotateTo(30f, 0.5f).OnComplete(() => secondDone = true));
+
+        host.Advance(0.25);
+        Assert.Equal(0.5f, image.Color.R, 2);
+        Assert.Equal(1f, image.Color.A);
+
+        host.Advance(0.25);
+        Assert.Equal(Color.Black, image.Color);
+        Assert.Equal(0f, node.Rotation);
+
+        host.Advance(0.5);
+        Assert.Equal(30f, node.Rotation);
+        Assert.True(secondDone);
     }
 
     [Fact]
