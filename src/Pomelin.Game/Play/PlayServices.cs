@@ -6,13 +6,13 @@ namespace Pomelin.Game.Play;
 
 /// <summary>
 /// The ad manager and the screen services level play talks to. The composition root sets them;
-/// until an ad network is connected every video answers "not ready".
+/// with no ad manager in the scene every video answers "not ready".
 /// </summary>
 public static class PlayServices
 {
-    public static IPlayAds Ads { get; set; } = new NoAds();
+    public static IPlayAds Ads { get; set; } = new AdManagerPlayAds();
 
-    public static IPlayScreens Screens { get; set; } = new LoggingScreens();
+    public static IPlayScreens Screens { get; set; } = new GameScreensPlayScreens();
 
     /// <summary>The record's save after a victory; a background save unless the start-up scene takes it over.</summary>
     public static Action SaveData { get; set; } = DataManager.SaveInBackground;

@@ -101,8 +101,8 @@ internal sealed class LevelEndRig : IDisposable
 
     public void Dispose()
     {
-        PlayServices.Ads = new NoAds();
-        PlayServices.Screens = new LoggingScreens();
+        PlayServices.Ads = new AdManagerPlayAds();
+        PlayServices.Screens = new GameScreensPlayScreens();
         PlayServices.SaveData = DataManager.SaveInBackground;
         Game.Dispose();
     }
