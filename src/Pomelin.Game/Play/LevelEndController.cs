@@ -39,6 +39,9 @@ public sealed partial class LevelEndController : Behaviour
     public Node? btnVideoInPanelVictory;
     public Node? btnVideoInPausePanel;
     public Node? anzuObject;
+
+    /// <summary>Confetti over the victory panel as it opens.</summary>
+    public VictoryBurst? confetti;
     public OutOfTimePanelController? outOfTimePanelController;
     public StarChestController? starChest;
     public ILevelPanel? panel;
@@ -153,6 +156,8 @@ public sealed partial class LevelEndController : Behaviour
         PlayText.Set(txtAverageScore, old);
         anzuObject?.SetActive(false);
         panelVictory?.SetActive(true);
+        confetti?.Node.SetActive(false);
+        confetti?.Node.SetActive(true);
         btnNoThank?.Node.SetActive(false);
         btnNext?.Node.SetActive(false);
         this.Invoke(ShowWayOn, 1.5f);

@@ -16,7 +16,7 @@ public static class LevelEndLayout
         helpItems.panel = panel;
         levelEnd.starChest = starChest;
 
-        var effect = VictoryBurst.Create(panelRoot, Localize.Term("UI/victory"));
+        var effect = VictoryBurst.Create(panelRoot, "VictoryEffect", Localize.Term("UI/victory"));
         levelEnd.victoryEffect = effect.Node;
         VictoryPanelLayout.Build(panelRoot, levelEnd, starChest);
         var outOfTime = OutOfTimePanelLayout.Build(panelRoot);

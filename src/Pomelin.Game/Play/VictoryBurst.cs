@@ -30,22 +30,28 @@ public sealed class VictoryBurst : Behaviour
 
     public float Elapsed => elapsed;
 
-    /// <summary>Builds the effect under <paramref name="parent"/>, switched off.</summary>
-    public static VictoryBurst Create(Node parent, string titleText)
+    /// <summary>Builds the effect under <paramref name="parent"/>, switched off; without a title it is confetti only.</summary>
+    public static VictoryBurst Create(Node parent, string name, string? titleText)
     {
-        var root = UiFactory.CreateStretched(parent, "VictoryEffect");
+        var root = UiFactory.CreateStretched(parent, name);
         var burst = root.AddComponent<VictoryBurst>();
-        burst.rays = UiFactory.CreateNode(root, "Rays", new Vector2(10f, 10f));
-        for (var i = 0; i < 12; i++)
+        if (titleText is not null)
         {
-            var ray = UiFactory.CreateImage(burst.rays, "Ray" + PlayText.Number(i), PlayStyle.Gold.WithAlpha(0.22f), new Vector2(1500f, 90f), cornerRadius: 45f);
-            ray.RaycastTarget = false;
-            ray.Node.Rotation = i * 15f;
-        }
+            burst.rays = UiFactory.CreateNode(root, "Rays", new Vector2(10f, 10f));
+            for (var i = 0; i < 16; i++)
+            {
+                var ray = UiFactory.CreateImage(burst.rays, "Ray" + PlayText.Number(i), new Color(1f, 0.9f, 0.5f, 0.13f), new Vector2(1700f, 64f), cornerRadius: 32f);
+                ray.RaycastTarget = false;
+                ray.Node.Rotation = i * 11.25f;
+            }
 
-        var title = UiFactory.CreateLabel(root, "Title", titleText, 150f, PlayStyle.Gold, new Vector2(1200f, 220f), new Vector2(0f, 40f));
-        title.ShrinkToFit = true;
-        burst.title = title.Node;
+            var holder = UiFactory.CreateNode(root, "Title", new Vector2(1300f, 240f), new Vector2(0f, 40f));
+            var shadow = UiFactory.CreateLabel(holder, "Shadow", titleText, 170f, new Color(0.45f, 0.18f, 0.05f, 0.8f), new Vector2(1300f, 240f), new Vector2(6f, -8f));
+            shadow.ShrinkToFit = true;
+            var title = UiFactory.CreateLabel(holder, "Text", titleText, 170f, PlayStyle.Gold, new Vector2(1300f, 240f));
+            title.ShrinkToFit = true;
+            burst.title = holder;
+        }
         for (var i = 0; i < ConfettiCount; i++)
         {
             var piece = UiFactory.CreateImage(root, "Confetti" + PlayText.Number(i), Warm[i % Warm.Length], new Vector2(26f, 14f), cornerRadius: 5f);

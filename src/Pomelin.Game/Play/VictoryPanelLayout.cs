@@ -16,37 +16,38 @@ public static class VictoryPanelLayout
 
     public static void Build(Node parent, LevelEndController levelEnd, StarChestController starChest)
     {
-        var (root, plate, _) = PlayStyle.CreateDialog(parent, NodeName, new Vector2(1240f, 860f), "UI/levelComplete");
+        var (root, plate, _) = PlayStyle.CreateDialog(parent, NodeName, new Vector2(1240f, 780f), "UI/levelComplete");
         levelEnd.panelVictory = root;
 
         Decorate(plate);
-        levelEnd.txtVictoryScore = FigureRow(plate, "Score", "UI/score", 230f, "trophy", PlayStyle.Ribbon);
-        levelEnd.txtAverageScore = FigureRow(plate, "Average", "UI/averageScore", 130f, "star", PlayStyle.Ink);
-        levelEnd.txtGoldReceived = FigureRow(plate, "GoldReceived", "UI/goldReceived", 30f, "coin", PlayStyle.Gold);
+        levelEnd.txtVictoryScore = FigureRow(plate, "Score", "UI/score", 210f, "trophy", PlayStyle.Ribbon);
+        levelEnd.txtAverageScore = FigureRow(plate, "Average", "UI/averageScore", 115f, "star", PlayStyle.Ink);
+        levelEnd.txtGoldReceived = FigureRow(plate, "GoldReceived", "UI/goldReceived", 20f, "coin", PlayStyle.Gold);
         BuildStarBar(plate, starChest);
 
-        var normal = UiFactory.CreateNode(plate, "NormalVictory", new Vector2(560f, 130f), new Vector2(-290f, -330f));
+        var normal = UiFactory.CreateNode(plate, "NormalVictory", new Vector2(560f, 130f), new Vector2(-290f, -295f));
         levelEnd.normalVictoryContainer = normal;
         var video = PlayStyle.CreateButton(normal, "VideoForGold", new Vector2(520f, 116f), PlayStyle.Video, "+" + PlayText.Number(LevelEndController.VideoGold), levelEnd.OnVideoClicked, Vector2.Zero, "video");
         levelEnd.btnVideoInPanelVictory = video.Node;
 
-        var rewarded = UiFactory.CreateNode(plate, "RewardedVictory", new Vector2(560f, 130f), new Vector2(-290f, -330f));
+        var rewarded = UiFactory.CreateNode(plate, "RewardedVictory", new Vector2(560f, 130f), new Vector2(-290f, -295f));
         levelEnd.rewardedVictoryContainer = rewarded;
         levelEnd.btnX3Reward = PlayStyle.CreateButton(rewarded, "TripleGold", new Vector2(520f, 116f), PlayStyle.Video, Localize.Term("UI/tripleGold"), levelEnd.OnX3RewardClicked, Vector2.Zero, "video");
         rewarded.SetActive(false);
 
-        levelEnd.btnNext = PlayStyle.CreateButton(plate, "Next", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(300f, -330f), "play");
-        levelEnd.btnNoThank = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(300f, -330f));
+        levelEnd.btnNext = PlayStyle.CreateButton(plate, "Next", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(300f, -295f), "play");
+        levelEnd.btnNoThank = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(300f, -295f));
         levelEnd.btnNext.Node.SetActive(false);
         levelEnd.btnNoThank.Node.SetActive(false);
+        levelEnd.confetti = VictoryBurst.Create(root, "Confetti", null);
     }
 
     private static void Decorate(Node plate)
     {
-        var top = (plate.SizeDelta.Y / 2f) + 40f;
-        Picture(plate, "Trophy", "trophy", 190f, new Vector2(0f, top + 70f), 0f);
-        Picture(plate, "StarLeft", "star", 110f, new Vector2(-190f, top + 20f), 18f);
-        Picture(plate, "StarRight", "star", 110f, new Vector2(190f, top + 20f), -18f);
+        var top = plate.SizeDelta.Y / 2f;
+        Picture(plate, "StarLeft", "star", 110f, new Vector2(-420f, top + 10f), 18f);
+        Picture(plate, "StarRight", "star", 110f, new Vector2(420f, top + 10f), -18f);
+        Picture(plate, "Trophy", "trophy", 140f, new Vector2(0f, top + 60f), 0f);
     }
 
     private static void Picture(Node parent, string name, string icon, float size, Vector2 position, float rotation)
@@ -70,14 +71,15 @@ public static class VictoryPanelLayout
 
     private static void BuildStarBar(Node plate, StarChestController starChest)
     {
-        var holder = UiFactory.CreateNode(plate, "StarBar", new Vector2(1080f, 150f), new Vector2(0f, -130f));
+        var holder = UiFactory.CreateNode(plate, "StarBar", new Vector2(1080f, 150f), new Vector2(0f, -120f));
         Picture(holder, "Star", "star", 84f, new Vector2(-490f, 0f), 0f);
         starChest.scoreBar = UiFactory.CreateSlider(holder, "Bar", new Vector2(780f, 54f), new Color(0.85f, 0.74f, 0.58f), PlayStyle.Gold, position: new Vector2(-60f, 0f));
         starChest.scoreProgressText = PlayStyle.CreateText(starChest.scoreBar.Node, "Progress", "0/0", 36f, new Vector2(500f, 48f), Vector2.Zero, PlayStyle.Ink);
 
         var chest = UiFactory.CreateNode(holder, "Chest", new Vector2(150f, 150f), new Vector2(460f, 10f));
-        var glow = UiFactory.CreateImage(chest, "Glow", PlayIcons.Get("star"), new Vector2(260f, 260f));
+        var glow = UiFactory.CreateImage(chest, "Glow", PlayIcons.Get("star"), new Vector2(210f, 210f));
         glow.RaycastTarget = false;
+        glow.Node.SetActive(false);
         glow.Color = new Color(1f, 0.9f, 0.45f);
         var picture = UiFactory.CreateImage(chest, "Picture", PlayIcons.Get("chest_closed"), new Vector2(150f, 150f));
         picture.RaycastTarget = false;
