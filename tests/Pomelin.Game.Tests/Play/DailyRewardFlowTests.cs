@@ -90,6 +90,7 @@ public class DailyRewardFlowTests : IDisposable
         Assert.Single(rig.EventsNamed("game_resource"));
         rig.Parts.RewardPanel.Hide();
 
+        clock = clock.AddDays(1);
         rig.Parts.DailyReward.Show();
         rig.Host.Step();
         rig.Host.PressBack();
@@ -132,5 +133,30 @@ public class DailyRewardFlowTests : IDisposable
         Assert.True(rig.Visible(Reward));
         Assert.Single(rig.Screens.Alerts);
         Assert.Equal(stock, rig.Record.hintItemQuantity + rig.Record.shuffleItemQuantity);
+    }
+
+    [Fact]
+    public void The_gift_control_shows_while_a_claim_is_due_and_opens_the_panel()
+    {
+        using var rig = new LevelEndRig();
+        var gift = DailyGiftController.Create(rig.LevelEnd.Node, rig.Parts.DailyReward, new System.Numerics.Vector2(800f, 480f));
+        rig.Host.Step();
+        Assert.True(rig.Visible("DailyGift/Button"));
+
+        rig.Tap("DailyGift/Button");
+        Assert.True(rig.Visible(Daily));
+        rig.Parts.DailyReward.OnReceiveClicked();
+        rig.Parts.RewardPanel.Hide();
+        rig.Host.Advance(1.1);
+        Assert.False(rig.Visible("DailyGift/Button"));
+
+        // Claimed today: asking again opens nothing, so nothing can be claimed twice.
+        rig.Parts.DailyReward.Show();
+        Assert.False(rig.Visible(Daily));
+
+        clock = clock.AddDays(1);
+        rig.Host.Advance(1.1);
+        Assert.True(gift.IsDue);
+        Assert.True(rig.Visible("DailyGift/Button"));
     }
 }
