@@ -191,7 +191,7 @@ public sealed class GameEngine : IDisposable
         RunUpdates(late: false);
         Routines.Tick();
         Scenes.Tick();
-        Tweens.Tick(Time.DeltaTime);
+        Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunUpdates(late: true);
 
         Draw();
@@ -351,13 +351,13 @@ public sealed class GameEngine : IDisposable
         var children = Root.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true);
+            DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true, null);
         }
 
         Backend.EndDraw();
     }
 
-    private void DrawNode(IRenderer renderer, Node node, Vector2 parentPivotWorld, Vector2 parentSize, Vector2 parentPivot, Vector2 parentScale, float parentRotation, float alpha, bool pointerAllowed)
+    private void DrawNode(IRenderer renderer, Node node, Vector2 parentPivotWorld, Vector2 parentSize, Vector2 parentPivot, Vector2 parentScale, float parentRotation, float alpha, bool pointerAllowed, RectF? hitClip)
     {
         if (!node.ActiveSelf || node.PendingDestroy)
         {
@@ -410,25 +410,38 @@ public sealed class GameEngine : IDisposable
 
             if (pointerAllowed && behaviour is IRaycastTarget { RaycastTarget: true })
             {
-                Input.AddHit(node, screenRect);
+                // What a clipping list hides cannot be hit either.
+                var hitRect = hitClip is { } limit ? Intersect(screenRect, limit) : screenRect;
+                if (hitRect.Width > 0f && hitRect.Height > 0f)
+                {
+                    Input.AddHit(node, hitRect);
+                }
             }
         }
 
         if (clip is { } clipRect)
         {
             renderer.PushClip(clipRect);
+            hitClip = hitClip is { } outer ? Intersect(clipRect, outer) : clipRect;
         }
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(renderer, children[i], pivotWorld, size, node.Pivot, scale, rotation, alpha, pointerAllowed);
+            DrawNode(renderer, children[i], pivotWorld, size, node.Pivot, scale, rotation, alpha, pointerAllowed, hitClip);
         }
 
         if (clip is not null)
         {
             renderer.PopClip();
         }
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new RectF(x, y, Math.Max(0f, Math.Min(a.XMax, b.XMax) - x), Math.Max(0f, Math.Min(a.YMax, b.YMax) - y));
     }
 
     private void DestroyPending()

@@ -134,9 +134,8 @@ public sealed class LevelInfo
 
     private static int ParseNumber(string token, int line, int position)
     {
-        if (!int.TryParse(token, NumberStyles.AllowLeadingSign | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out var value)
-            || token.Length == 0
-            || char.IsWhiteSpace(token[0]))
+        // Trailing white space lets a carriage return end a line; an empty token fails.
+        if (!int.TryParse(token, NumberStyles.AllowLeadingSign | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out var value))
         {
             throw new FormatException($"'{token}' at line {line}, number {position} is not a tile type.");
         }

@@ -1,0 +1,23 @@
+namespace Pomelin.Desktop.CommandLine;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Editor { get; init; }
+
+    public int? ExitAfterFrames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Script { get; init; }
+}

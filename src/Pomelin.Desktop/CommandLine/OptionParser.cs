@@ -1,0 +1,153 @@
+using System.Globalization;
+using Pomelin.Engine.Raylib;
+
+namespace Pomelin.Desktop.CommandLine;
+
+/// <summary>Reads the command line; accepts "--name value" and "--name=value".</summary>
+public static class OptionParser
+{
+    public const int MaximumWindowSide = 16384;
+
+    public const string Usage = """
+        Usage: Pomelin [options]
+
+          --data-dir DIR           where preferences, logs and events are kept
+                                   (default: $XDG_DATA_HOME/pomelin or ~/.local/share/pomelin)
+          --window WxH             window size, at least 960x540 (default 1280x720)
+          --fullscreen             open full screen
+          --seed N                 seed the shared random generator
+          --editor                 development mode: short service paths, debug script steps
+          --exit-after-frames N    quit after N drawn frames
+          --screenshot FILE.png    write the last frame to FILE.png on exit
+          --script FILE            run the steps of FILE against the window
+          -h, --help               show this text
+        """;
+
+    public static OptionParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--help")
+            {
+                return OptionParseResult.Failure($"{name} takes no value.");
+            }
+
+            switch (name)
+            {
+                case "-h" or "--help":
+                    return OptionParseResult.Help();
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--editor":
+                    options = options with { Editor = true };
+                    break;
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script":
+                    var value = inlineValue;
+                    if (value is null)
+                    {
+                        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        {
+                            return OptionParseResult.Failure($"{name} needs a value.");
+                        }
+
+                        value = args[++i];
+                    }
+
+                    var error = Apply(ref options, name, value);
+                    if (error is not null)
+                    {
+                        return OptionParseResult.Failure(error);
+                    }
+
+                    break;
+                default:
+                    return OptionParseResult.Failure($"Unknown option '{arg}'.");
+            }
+        }
+
+        return OptionParseResult.Success(options);
+    }
+
+    private static string? Apply(ref DesktopOptions options, string name, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return $"{name} needs a value.";
+        }
+
+        switch (name)
+        {
+            case "--data-dir":
+                options = options with { DataDir = value };
+                return null;
+            case "--window":
+                if (!TryParseSize(value, out var width, out var height))
+                {
+                    return $"--window expects WIDTHxHEIGHT, for example 1280x720, not '{value}'.";
+                }
+
+                if (width < RaylibWindowOptions.MinimumWidth || height < RaylibWindowOptions.MinimumHeight)
+                {
+                    return $"--window must be at least {RaylibWindowOptions.MinimumWidth}x{RaylibWindowOptions.MinimumHeight}.";
+                }
+
+                options = options with { WindowWidth = width, WindowHeight = height };
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                {
+                    return $"--seed expects a whole number, not '{value}'.";
+                }
+
+                options = options with { Seed = seed };
+                return null;
+            case "--exit-after-frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                {
+                    return $"--exit-after-frames expects a positive number of frames, not '{value}'.";
+                }
+
+                options = options with { ExitAfterFrames = frames };
+                return null;
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                {
+                    return "--screenshot writes a PNG: give a file name ending in .png.";
+                }
+
+                options = options with { Screenshot = value };
+                return null;
+            default:
+                options = options with { Script = value };
+                return null;
+        }
+    }
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width <= MaximumWindowSide
+            && height <= MaximumWindowSide;
+    }
+}

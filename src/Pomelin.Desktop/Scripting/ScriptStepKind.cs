@@ -1,0 +1,16 @@
+namespace Pomelin.Desktop.Scripting;
+
+public enum ScriptStepKind
+{
+    Wait,
+    Frames,
+    Tap,
+    Click,
+    Key,
+    Screenshot,
+    Dump,
+    ExpectText,
+    ExpectVisible,
+    Quit,
+    Debug,
+}

@@ -1,0 +1,20 @@
+namespace Pomelin.Engine.Raylib;
+
+/// <summary>How the window opens. Sizes are in screen units; the engine then works in render pixels.</summary>
+public sealed class RaylibWindowOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinimumWidth = 960;
+    public const int MinimumHeight = 540;
+
+    public string Title { get; init; } = "Pomelin";
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+}

@@ -1,0 +1,8 @@
+namespace Pomelin.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,7 @@
+namespace Pomelin.Engine.UI;
+
+public enum ScrollDirection
+{
+    Vertical,
+    Horizontal,
+}

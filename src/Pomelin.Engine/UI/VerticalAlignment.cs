@@ -1,0 +1,8 @@
+namespace Pomelin.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,71 @@
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Platform;
+
+namespace Pomelin.Game.Services;
+
+/// <summary>
+/// The service backends the game's service objects talk to. The executable calls
+/// <see cref="UseDesktop"/> once at start; tests put fakes in the properties.
+/// </summary>
+public static class GameServices
+{
+    public const string DeviceIdKey = "DeviceId";
+
+    private static IRemoteConfigService? remoteConfig;
+    private static IAnalyticsService? analytics;
+
+    public static IRemoteConfigService RemoteConfig
+    {
+        get => remoteConfig ??= CreateDesktopRemoteConfig(GameEngine.Current, new ServiceOptions());
+        set => remoteConfig = value;
+    }
+
+    public static IAnalyticsService Analytics
+    {
+        get => analytics ??= new DesktopAnalyticsService(GameEngine.Current.App.DataFolder, new ServiceOptions());
+        set => analytics = value;
+    }
+
+    public static CrashReporter? Crashes { get; set; }
+
+    /// <summary>Sets up the desktop services: remote values, analytics files, crash reports and the session marker.</summary>
+    public static void UseDesktop(GameEngine engine, ServiceOptions options)
+    {
+        var folder = engine.App.DataFolder;
+        remoteConfig = CreateDesktopRemoteConfig(engine, options);
+        var desktopAnalytics = new DesktopAnalyticsService(folder, options);
+        analytics = desktopAnalytics;
+        Crashes = CrashReporter.Install(Path.Combine(folder, "crashes"), desktopAnalytics);
+        CommonFunctionsBinder.BeginSession(folder);
+    }
+
+    /// <summary>A stable anonymous id of this installation.</summary>
+    public static string GetDeviceId(IPreferences preferences)
+    {
+        var id = preferences.GetString(DeviceIdKey, string.Empty);
+        if (id.Length == 0)
+        {
+            id = Guid.NewGuid().ToString("N");
+            preferences.SetString(DeviceIdKey, id);
+        }
+
+        return id;
+    }
+
+    /// <summary>Stops the background writers, so events reach their files before the process ends.</summary>
+    public static void Shutdown()
+    {
+        (analytics as IDisposable)?.Dispose();
+        CommonFunctionsBinder.EndSession();
+    }
+
+    internal static void Reset()
+    {
+        remoteConfig = null;
+        analytics = null;
+        Crashes = null;
+    }
+
+    private static DesktopRemoteConfigService CreateDesktopRemoteConfig(GameEngine engine, ServiceOptions options) =>
+        new(options, engine.Preferences, engine.Dispatcher);
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Pomelin.Desktop.Tests.Window;
+
+/// <summary>
+/// Runs the built executable in a process of its own, under a virtual X screen when no display is set,
+/// and gives up after a time limit.
+/// </summary>
+internal static class GameProcess
+{
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
+
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
+        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = NeedsVirtualScreen()
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", dotnet, game } }
+            : new ProcessStartInfo(dotnet) { ArgumentList = { game } };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"The game ran longer than {TimeLimit.TotalSeconds} s.");
+        }
+
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static bool NeedsVirtualScreen()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
+        {
+            return false;
+        }
+
+        var onPath = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
+        Assert.True(onPath, "No DISPLAY is set and xvfb-run is missing: install xvfb to run the window tests.");
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+using Pomelin.Desktop.Showcase;
+using StbImageSharp;
+
+namespace Pomelin.Desktop.Tests.Window;
+
+public sealed class RealWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-window-" + Guid.NewGuid().ToString("N"));
+
+    public RealWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private string Script(string text)
+    {
+        var path = Path.Combine(folder, "steps.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_script_taps_the_button_checks_the_counter_and_takes_a_screenshot()
+    {
+        var shot = Path.Combine(folder, "shots", "after-tap.png");
+        var data = Path.Combine(folder, "data");
+        var script = Script($"""
+            # the showcase answers a tap
+            frames 10
+            expect-text {ShowcaseScene.CounterPath} {ShowcaseScene.CounterText(0)}
+            tap {ShowcaseScene.ButtonPath}
+            wait 0.4
+            expect-text {ShowcaseScene.CounterPath} {ShowcaseScene.CounterText(1)}
+            screenshot {shot}
+            quit
+            """);
+
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", data, "--window", "1280x720", "--script", script);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        Assert.Contains("first frame after", output, StringComparison.Ordinal);
+        AssertPicture(shot, 1280, 720);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.db")), "The preferences live in the data folder.");
+    }
+
+    [Fact]
+    public void A_failed_expectation_exits_with_1_naming_the_line()
+    {
+        var script = Script($"""
+            frames 2
+
+            expect-text {ShowcaseScene.CounterPath} 7 taps
+            quit
+            """);
+
+        var (exitCode, _, errors) = GameProcess.Run("--data-dir", Path.Combine(folder, "data"), "--script", script);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"line 3: '{ShowcaseScene.CounterPath}' shows \"{ShowcaseScene.CounterText(0)}\", expected \"7 taps\"", errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_last_frame_is_saved_on_exit_after_the_given_frames()
+    {
+        var shot = Path.Combine(folder, "last.png");
+
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Path.Combine(folder, "data"), "--window", "1024x576", "--exit-after-frames", "40", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        AssertPicture(shot, 1024, 576);
+    }
+
+    private static void AssertPicture(string path, int width, int height)
+    {
+        Assert.True(File.Exists(path), $"No screenshot at '{path}'.");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+        Assert.Equal((width, height), (image.Width, image.Height));
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        // Plates, text edges and the link line make hundreds of shades; a blank or cleared frame has a few.
+        Assert.True(colours.Count > 200, $"Only {colours.Count} colours: the frame looks blank.");
+    }
+}
