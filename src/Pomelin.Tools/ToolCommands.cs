@@ -1,5 +1,6 @@
 using Pomelin.Tools.Commands;
 using Pomelin.Tools.Sounds;
+using Pomelin.Tools.Themes;
 
 namespace Pomelin.Tools;
 
@@ -16,6 +17,7 @@ internal static class ToolCommands
         new("board", BoardCommand.Usage, "inspect a board fixture", (a, o, e) => BoardCommand.Run([.. a], o, e)),
         new("simulate", SimulateCommand.Usage, "simulate levels", (a, o, e) => SimulateCommand.Run([.. a], o, e)),
         new(BuildSoundsCommand.Name, BuildSoundsCommand.Usage, "synthesise the sound effects and music (default: assets/sounds)", BuildSoundsCommand.Run),
+        new(BuildThemesCommand.Name, BuildThemesCommand.Usage, "draw the theme atlases, UI icons and theme samples from the emoji set", BuildThemesCommand.Run),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
