@@ -87,14 +87,14 @@ public static class DesktopApp
         });
         try
         {
-            GameComposition.RegisterScenes(engine);
+            GameComposition.RegisterScenes(engine, options.Showcase);
             var debugSteps = new DebugStepRegistry();
             if (options.Editor)
             {
                 GameComposition.RegisterDebugSteps(debugSteps);
             }
 
-            GameComposition.Start(engine);
+            GameComposition.Start(engine, options.Showcase);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
             var exitCode = Loop(engine, backend, runner, options);
             if (options.Screenshot is { } screenshot && !backend.SaveScreenshot(screenshot))

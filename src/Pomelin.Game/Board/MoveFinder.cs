@@ -40,11 +40,7 @@ public sealed class MoveFinder
                 }
 
                 tcount++;
-                var first = new Vec2(i, j);
-                Finder.ResetShit();
-                Finder.POS1 = first;
-                Finder.SetShit(first, true);
-                if (FindPartner(first, type))
+                if (FindPartner(i, j, type))
                 {
                     Finder.POS1 = null;
                     return true;
@@ -56,23 +52,38 @@ public sealed class MoveFinder
         return tcount == 0;
     }
 
-    private bool FindPartner(Vec2 first, int type)
+    // Partners in the search order: rows from the top, each right to left, leaving out the block
+    // at or below and at or left of the first tile. The marking pass runs only once a candidate
+    // of the same picture turns up, which keeps the no-move search cheap.
+    private bool FindPartner(int i, int j, int type)
     {
         var grid = Finder.Grid;
         var map = grid.MAP;
+        var marked = false;
         for (var k = grid.ROW - 2; k >= 1; k--)
         {
-            for (var l = grid.COL - 2; l >= 1; l--)
+            var row = map[k];
+            var last = k <= i ? j + 1 : 1;
+            for (var l = grid.COL - 2; l >= last; l--)
             {
-                if ((k <= first.R && l <= first.C) || map[k][l] != type)
+                if (row[l] != type)
                 {
                     continue;
+                }
+
+                if (!marked)
+                {
+                    var first = new Vec2(i, j);
+                    Finder.ResetShit();
+                    Finder.POS1 = first;
+                    Finder.SetShit(first, true);
+                    marked = true;
                 }
 
                 var second = new Vec2(k, l);
                 if (Finder.CheckShit_Slow(second))
                 {
-                    HINT_POS0 = first;
+                    HINT_POS0 = new Vec2(i, j);
                     HINT_POS1 = second;
                     return true;
                 }

@@ -11,9 +11,11 @@ internal static class BuildThemesCommand
 {
     public const string Name = "build-themes";
 
+    public const string Usage = "usage: build-themes [--root <checkout>] [--emoji <icons.json>] [--sheet <review.png>]";
+
     public const string DefaultEmojiPath = ".cache/node_modules/@iconify-json/fluent-emoji-flat/icons.json";
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var root = Option(args, "--root") ?? Directory.GetCurrentDirectory();
         var emojiPath = Option(args, "--emoji") ?? Path.Combine(root, DefaultEmojiPath);
@@ -92,9 +94,16 @@ internal static class BuildThemesCommand
         new AtlasWriter(emoji, 40, 2).Write(path, cells, columns);
     }
 
-    private static string? Option(string[] args, string name)
+    private static string? Option(IReadOnlyList<string> args, string name)
     {
-        var index = Array.IndexOf(args, name);
-        return index >= 0 && index + 1 < args.Length ? args[index + 1] : null;
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == name)
+            {
+                return args[i + 1];
+            }
+        }
+
+        return null;
     }
 }

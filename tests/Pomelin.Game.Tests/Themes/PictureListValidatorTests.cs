@@ -1,5 +1,6 @@
 using Pomelin.Game.Tests.TestSupport;
 using Pomelin.Game.Themes;
+using Pomelin.Tools.Commands;
 using Pomelin.Tools.Themes;
 
 namespace Pomelin.Game.Tests.Themes;
@@ -42,5 +43,19 @@ public sealed class PictureListValidatorTests
         catalogue.GetThemeInfo(Theme.Tiger)!.representImageNames[0] = "sushi";
         var errors = PictureListValidator.Validate(Shipped(), catalogue, _ => true);
         Assert.Contains("catalogue Tiger: sample 'sushi' is not one of its pictures", errors);
+    }
+
+    [Fact]
+    public void Without_the_emoji_set_the_builder_fails_and_says_how_to_get_it()
+    {
+        using var temp = new TempFolder();
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = BuildThemesCommand.Run(["--root", temp.Path], output, error);
+
+        Assert.Equal(ExitCodes.Failed, code);
+        Assert.Contains("npm install", error.ToString(), StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(temp.Path, "assets", "themes")));
     }
 }

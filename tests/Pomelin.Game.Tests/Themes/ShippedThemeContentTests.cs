@@ -32,6 +32,18 @@ public sealed class ShippedThemeContentTests
     }
 
     [Fact]
+    public void Every_atlas_is_built_from_the_current_picture_list()
+    {
+        using var list = JsonDocument.Parse(File.ReadAllText(RepoAssets.File("themes/pictures.json")));
+        foreach (var theme in list.RootElement.GetProperty("themes").EnumerateObject())
+        {
+            var listed = theme.Value.GetProperty("pictures").EnumerateArray().Select(p => p.GetString()!).ToList();
+            SpriteNames("themes/" + theme.Name, out var inAtlas);
+            Assert.True(listed.SequenceEqual(inAtlas), $"themes/{theme.Name} is out of date: run build-themes");
+        }
+    }
+
+    [Fact]
     public void Every_icon_sample_and_name_the_catalogue_refers_to_exists()
     {
         var icons = SpriteNames(Catalogue.iconAtlasPath, out _);
