@@ -22,8 +22,19 @@ public sealed class DailyGiftController : Behaviour
 
     public bool IsDue => due;
 
+    /// <summary>A gift button in a bar laid out from its right edge; <paramref name="right"/> moves past it.</summary>
+    public static DailyGiftController AddToBar(Node bar, ref float right, float size, float gap)
+    {
+        var gift = Create(bar, null, Vector2.Zero, size);
+        gift.Node.AnchorMin = new Vector2(1f, 0.5f);
+        gift.Node.AnchorMax = new Vector2(1f, 0.5f);
+        gift.Node.AnchoredPosition = new Vector2(-right - (size / 2f), 0f);
+        right += size + gap;
+        return gift;
+    }
+
     /// <summary>A round gift button under <paramref name="parent"/> at <paramref name="position"/>.</summary>
-    public static DailyGiftController Create(Node parent, DailyRewardController dailyReward, Vector2 position, float size = 96f)
+    public static DailyGiftController Create(Node parent, DailyRewardController? dailyReward, Vector2 position, float size = 96f)
     {
         var holder = UiFactory.CreateNode(parent, NodeName, new Vector2(size, size), position);
         var gift = holder.AddComponent<DailyGiftController>();

@@ -20,6 +20,10 @@ public sealed class StarChestController : Behaviour
     public Node? chest;
     public Animator? chestAnimation;
     public RewardPanelController? rewardPanelController;
+
+    /// <summary>The game panel's own star bar and count, kept in step during play.</summary>
+    public Slider? playBar;
+    public Label? playProgressText;
     public ILevelPanel? panel;
     public BoardSettings settings = BoardSettings.Default;
 
@@ -38,7 +42,9 @@ public sealed class StarChestController : Behaviour
     public void InitValueOfStarChest()
     {
         var record = DataManager.Instance;
-        scoreBar?.SetValueWithoutNotify(ScoreRules.StarBarValue(record.countStarForReward, record.chestStarCount));
+        var fill = ScoreRules.StarBarValue(record.countStarForReward, record.chestStarCount);
+        scoreBar?.SetValueWithoutNotify(fill);
+        playBar?.SetValueWithoutNotify(fill);
         WriteProgress(record.countStarForReward);
     }
 
@@ -70,7 +76,9 @@ public sealed class StarChestController : Behaviour
                 WriteProgress(value);
             }
 
-            scoreBar?.SetValueWithoutNotify(barFrom + ((barTo - barFrom) * t));
+            var fill = barFrom + ((barTo - barFrom) * t);
+            scoreBar?.SetValueWithoutNotify(fill);
+            playBar?.SetValueWithoutNotify(fill);
         }).SetEase(Ease.Linear).OnComplete(() =>
         {
             record.countStarForReward += scoreReceived;
@@ -130,6 +138,10 @@ public sealed class StarChestController : Behaviour
         }
     }
 
-    private void WriteProgress(int stars) =>
-        PlayText.Set(scoreProgressText, ScoreRules.StarProgressText(stars, DataManager.Instance.chestStarCount));
+    private void WriteProgress(int stars)
+    {
+        var text = ScoreRules.StarProgressText(stars, DataManager.Instance.chestStarCount);
+        PlayText.Set(scoreProgressText, text);
+        PlayText.Set(playProgressText, text);
+    }
 }
