@@ -31,6 +31,8 @@ public static class GameComposition
     public static void RegisterDebugSteps(DebugStepRegistry registry)
     {
         registry.Register("scene", LoadScene);
+        registry.Register("autoplay", PlayDebugSteps.AutoPlay);
+        registry.Register("timeleft", PlayDebugSteps.TimeLeft);
     }
 
     public static void Start(GameEngine engine, bool showcase = false)

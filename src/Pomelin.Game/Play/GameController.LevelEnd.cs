@@ -65,9 +65,10 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Before a level: the chest at rest, its size fixed, the star bar as stored.</summary>
+    /// <summary>Before a level: the level end reset, the chest at rest, its size fixed, the star bar as stored.</summary>
     public void PrepareChest()
     {
+        levelEnd?.ResetForLevel();
         starChest?.ShowChestAtRest();
         starChest?.InitChestStarCount();
         starChest?.InitValueOfStarChest();

@@ -22,6 +22,9 @@ public sealed partial class LevelEndController : Behaviour
     public const int TimeBonusSeconds = 60;
     public const int VideoGold = 20;
 
+    /// <summary>Where the way on stands beside an offer on the victory panel's last row.</summary>
+    public const float WayOnBesideX = 300f;
+
     private static readonly WaitForSeconds HalfTime = new(1.5f);
     private static readonly WaitForSeconds CountTime = new(2f);
     private static readonly WaitForSeconds ResultPause = new(0.5f);
@@ -61,6 +64,7 @@ public sealed partial class LevelEndController : Behaviour
     public void ResetForLevel()
     {
         panelVictory?.SetActive(false);
+        victoryEffect?.SetActive(false);
         didShowAdsThisGame = false;
         didShowRewardedAdThisGame = false;
         goldReward = 0;
@@ -162,6 +166,7 @@ public sealed partial class LevelEndController : Behaviour
         btnNext?.Node.SetActive(false);
         this.Invoke(ShowWayOn, 1.5f);
         btnVideoInPanelVictory?.SetActive(PlayServices.IsRewardedAdReady());
+        CentreWayOn(!rewarded && btnVideoInPanelVictory is { ActiveSelf: false });
         if (!PlayServices.IsAlertShowing() && IsVictoryShown)
         {
             PlayServices.Guard(PlayServices.Screens.CheckIfPromptRateDialogue, "The rate prompt");
@@ -189,6 +194,19 @@ public sealed partial class LevelEndController : Behaviour
     {
         var next = (ApplicationController.InstanceOrNull?.optimizeGameFlowConfig.status ?? 0) == 1;
         (next ? btnNext : btnNoThank)?.Node.SetActive(true);
+    }
+
+    /// <summary>Alone on the panel's last row the way on stands in the middle; beside an offer, to its right.</summary>
+    private void CentreWayOn(bool alone)
+    {
+        foreach (var button in new[] { btnNoThank, btnNext })
+        {
+            if (button is not null)
+            {
+                var node = button.Node;
+                node.AnchoredPosition = node.AnchoredPosition with { X = alone ? 0f : WayOnBesideX };
+            }
+        }
     }
 
     /// <summary>Beside the triple-gold offer the way on reads as declining it.</summary>

@@ -40,7 +40,7 @@ public sealed class VictoryBurst : Behaviour
             burst.rays = UiFactory.CreateNode(root, "Rays", new Vector2(10f, 10f));
             for (var i = 0; i < 16; i++)
             {
-                var ray = UiFactory.CreateImage(burst.rays, "Ray" + PlayText.Number(i), new Color(1f, 0.9f, 0.5f, 0.13f), new Vector2(1700f, 64f), cornerRadius: 32f);
+                var ray = UiFactory.CreateImage(burst.rays, "Ray" + PlayText.Number(i), new Color(1f, 0.78f, 0.3f, 0.2f), new Vector2(1700f, 64f), cornerRadius: 32f);
                 ray.RaycastTarget = false;
                 ray.Node.Rotation = i * 11.25f;
             }

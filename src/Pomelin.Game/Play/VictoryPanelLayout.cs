@@ -35,8 +35,8 @@ public static class VictoryPanelLayout
         levelEnd.btnX3Reward = PlayStyle.CreateButton(rewarded, "TripleGold", new Vector2(520f, 116f), PlayStyle.Video, Localize.Term("UI/tripleGold"), levelEnd.OnX3RewardClicked, Vector2.Zero, "video");
         rewarded.SetActive(false);
 
-        levelEnd.btnNext = PlayStyle.CreateButton(plate, "Next", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(300f, -295f), "play");
-        levelEnd.btnNoThank = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(300f, -295f));
+        levelEnd.btnNext = PlayStyle.CreateButton(plate, "Next", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(LevelEndController.WayOnBesideX, -295f), "play");
+        levelEnd.btnNoThank = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(LevelEndController.WayOnBesideX, -295f));
         levelEnd.btnNext.Node.SetActive(false);
         levelEnd.btnNoThank.Node.SetActive(false);
         levelEnd.confetti = VictoryBurst.Create(root, "Confetti", null);

@@ -48,6 +48,7 @@ public class LevelEndGamePanelTests
 
         Assert.Same(panel, game.Panel);
         Assert.False(panel.panelVictory!.ActiveSelf);
+        Assert.False(panel.victoryEffect!.ActiveSelf);
         Assert.Equal((2, 2), (record.level, record.numberOfGamePlayed));
         Assert.True(record.isPlaying);
         Assert.Equal("2", panel.txtLevel!.Text);
