@@ -22,6 +22,9 @@ public sealed partial class LevelEndController : Behaviour
     public const int TimeBonusSeconds = 60;
     public const int VideoGold = 20;
 
+    /// <summary>How long the victory panel's score and gold run up as it opens.</summary>
+    public const float FigureRunSeconds = 0.45f;
+
     /// <summary>Where the way on stands beside an offer on the victory panel's last row.</summary>
     public const float WayOnBesideX = 300f;
 
@@ -160,6 +163,10 @@ public sealed partial class LevelEndController : Behaviour
         PlayText.Set(txtAverageScore, old);
         anzuObject?.SetActive(false);
         panelVictory?.SetActive(true);
+
+        // The panel's own figures run up as it opens and stand at their values before the average moves.
+        CountUp(txtVictoryScore, 0f, levelScore, FigureRunSeconds);
+        CountUp(txtGoldReceived, 0f, g, FigureRunSeconds);
         confetti?.Node.SetActive(false);
         confetti?.Node.SetActive(true);
         btnNoThank?.Node.SetActive(false);
@@ -186,7 +193,7 @@ public sealed partial class LevelEndController : Behaviour
         yield return CountTime;
         StopRoutine(ticks);
         panel?.UnLockInteraction();
-        this.Invoke(PlayServices.SaveData, 0.5f);
+        PlayServices.Guard(PlayServices.SaveData, "Asking for the save");
     }
 
     /// <summary>The way on shown 1.5 s after the result: "next" in the optimised flow, else "no thanks".</summary>

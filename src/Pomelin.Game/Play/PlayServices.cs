@@ -12,9 +12,9 @@ public static class PlayServices
 {
     public static IPlayAds Ads { get; set; } = new AdManagerPlayAds();
 
-    public static IPlayScreens Screens { get; set; } = new GameScreensPlayScreens();
+    public static IPlayScreens Screens { get; set; } = new PanelScreens();
 
-    /// <summary>The record's save after a victory; a background save unless the start-up scene takes it over.</summary>
+    /// <summary>The deferred save after a victory (the start-up scene saves 0.5 s later); a background save without it.</summary>
     public static Action SaveData { get; set; } = DataManager.SaveInBackground;
 
     /// <summary>The alert every video control shows when no video can be shown.</summary>

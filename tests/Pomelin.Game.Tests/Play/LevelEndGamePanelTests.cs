@@ -33,12 +33,12 @@ public class LevelEndGamePanelTests
         Assert.Equal(2, record.level);
         Assert.False(record.isPlaying);
         Assert.InRange(record.gold, 54, 57);
-        Assert.Equal(PlayText.Number(record.lastScore), panel.txtVictoryScore!.Text);
         Assert.True(record.lastScore > 0);
-        Assert.Equal(PlayText.Number(record.gold - 50), panel.txtGoldReceived!.Text);
         Assert.Equal("True", LastEvent(game, "game_end", "win"));
 
         game.Host.Advance(2.6);
+        Assert.Equal(PlayText.Number(record.lastScore), panel.txtVictoryScore!.Text);
+        Assert.Equal(PlayText.Number(record.gold - 50), panel.txtGoldReceived!.Text);
         Assert.True(panel.btnNoThank!.Node.ActiveInHierarchy);
         Assert.False(panel.blockTouch.ActiveSelf);
         Assert.Equal(record.lastScore, record.countStarForReward);

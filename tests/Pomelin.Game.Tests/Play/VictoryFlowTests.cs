@@ -42,18 +42,19 @@ public class VictoryFlowTests
         Assert.Equal(("75", "10", "game_end_win"), (rig.Param("game_resource", "level"), rig.Param("game_resource", "currency_amount"), rig.Param("game_resource", "source")));
         Assert.Equal(("76", "Theme/Plant", "complete_level"), (rig.Param("theme_unlocked", "level"), rig.Param("theme_unlocked", "theme"), rig.Param("theme_unlocked", "method")));
         Assert.Equal((76, 60, 52, 1), (rig.Record.level, rig.Record.gold, rig.Record.lastScore, rig.Record.numberOfGameWinContinuously));
+        Assert.InRange(int.Parse(rig.Text(Victory + "/Plate/Score/Value"), System.Globalization.CultureInfo.InvariantCulture), 0, 1989);
+        rig.Host.Advance(0.42);
         Assert.Equal(("1990", "0", "10"), (rig.Text(Victory + "/Plate/Score/Value"), rig.Text(Victory + "/Plate/Average/Value"), rig.Text(Victory + "/Plate/GoldReceived/Value")));
         Assert.Equal("60", rig.LevelPanel.txtGold!.Text);
         Assert.Equal("1990", rig.LevelPanel.txtScore!.Text);
 
-        rig.Host.Advance(1.6);
+        rig.Host.Advance(1.18);
         Assert.True(rig.Visible(Victory + "/Plate/NoThanks"));
         Assert.True(rig.LevelPanel.Locked);
+        Assert.Equal(0, rig.Saves);
         rig.Host.Advance(0.9);
         Assert.Equal("52", rig.Text(Victory + "/Plate/Average/Value"));
         Assert.False(rig.LevelPanel.Locked);
-        Assert.Equal(0, rig.Saves);
-        rig.Host.Advance(0.55);
         Assert.Equal(1, rig.Saves);
     }
 

@@ -102,7 +102,7 @@ internal sealed class LevelEndRig : IDisposable
     public void Dispose()
     {
         PlayServices.Ads = new AdManagerPlayAds();
-        PlayServices.Screens = new GameScreensPlayScreens();
+        PlayServices.Screens = new PanelScreens();
         PlayServices.SaveData = DataManager.SaveInBackground;
         Game.Dispose();
     }
