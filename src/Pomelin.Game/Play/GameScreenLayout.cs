@@ -106,12 +106,12 @@ public static class GameScreenLayout
         bar.OutlineThickness = 3f;
         bar.RaycastTarget = false;
 
-        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), TimeTrack, GoldText, position: new Vector2(0f, -40f));
+        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), TimeTrack, GoldText, position: new Vector2(0f, -62f));
         score.Node.Rotation = 90f;
         controller.scoreBar = score;
         controller.scoreProgressText = Text(bar.Node, "ScoreProgress", "0/0", 30f, Color.White, new Vector2(100f, 40f), new Vector2(0f, -280f));
 
-        var star = UiFactory.CreateImage(bar.Node, "Star", PlayIcons.Get("star"), new Vector2(56f, 56f), new Vector2(0f, 195f));
+        var star = UiFactory.CreateImage(bar.Node, "Star", PlayIcons.Get("star"), new Vector2(52f, 52f), new Vector2(0f, 172f));
         star.RaycastTarget = false;
         var chest = UiFactory.CreateImage(bar.Node, "Chest", PlayIcons.Get("chest_closed"), new Vector2(104f, 104f), new Vector2(0f, 262f));
         chest.RaycastTarget = false;
@@ -283,13 +283,13 @@ public static class GameScreenLayout
 
     private static void BuildPausePanel(Node root, GameController controller)
     {
-        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 600f), "UI/paused");
+        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 540f), "UI/paused");
         controller.panelPause = panel;
-        var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 100f), "play");
+        var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 75f), "play");
         resume.PlaysClickSound = false;
-        var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -45f), "home");
+        var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -60f), "home");
         home.PlaysClickSound = false;
-        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideoForGold"), controller.OnVideoClicked, new Vector2(0f, -180f), "video").Node;
+        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideoForGold"), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;
     }
 
     /// <summary>An icon from the shared atlas, or a short text when the atlas lacks it.</summary>
