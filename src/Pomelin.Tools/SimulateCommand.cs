@@ -79,19 +79,7 @@ public static class SimulateCommand
     {
         var tuning = SizingTuning.Default;
         var settings = BoardSettings.Default;
-        info?.MakeMatrix();
-        var design = info is null ? null : BoardDesign.From(info);
-        var size = BoardSizing.CalculateRowCol(tileSize, level, level, tuning, settings, design);
-        var grid = new BoardGrid(size.itemRow, size.itemCol);
-        if (design is null)
-        {
-            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem);
-        }
-        else
-        {
-            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem, design);
-        }
-
+        var (grid, size) = BoardFactory.NewLevel(tileSize, level, level, tuning, settings, info, pictures);
         var game = new BoardGame(grid, level, settings);
         var tiles = grid.CountTiles();
         var timeLimit = LevelTimeRule.getTimeLevel(true, level, tuning.maxDifficultLevel, tileSize, 0, grid.itemRow, grid.itemCol, 7.2f, default, info?.timeLimit);
@@ -122,7 +110,7 @@ public static class SimulateCommand
         }
 
         var seconds = (pairs * PairSeconds) + (shuffles * ShuffleSeconds);
-        return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), design is not null, cleared);
+        return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), info is not null, cleared);
     }
 
     private static bool TryParse(string[] args, out int levels, out TileSize tileSize, out int seed, out int pictures, out string? designs, out string problem)
