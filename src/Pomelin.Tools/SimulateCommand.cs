@@ -43,6 +43,8 @@ public static class SimulateCommand
             return 2;
         }
 
+        // The shipped designs take part as they would in the game, unless another folder is named.
+        designsFolder ??= ShippedDesignsFolder();
         var designs = designsFolder is null ? [] : LevelInfoStore.LoadFolder(designsFolder);
 
         SharedRandom.Seed(seed);
@@ -111,6 +113,23 @@ public static class SimulateCommand
 
         var seconds = (pairs * PairSeconds) + (shuffles * ShuffleSeconds);
         return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), info is not null, cleared);
+    }
+
+    private static string? ShippedDesignsFolder()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets", "levels");
+                if (Directory.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
     }
 
     private static bool TryParse(string[] args, out int levels, out TileSize tileSize, out int seed, out int pictures, out string? designs, out string problem)
