@@ -48,6 +48,7 @@ public static class SimulateCommand
         var designs = designsFolder is null ? [] : LevelInfoStore.LoadFolder(designsFolder);
 
         SharedRandom.Seed(seed);
+        var progress = ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected ? new TerminalProgress(error) : null;
         var runs = new List<LevelRun>(levels);
         for (var level = 1; level <= levels; level++)
         {
@@ -55,7 +56,10 @@ public static class SimulateCommand
             var run = PlayLevel(level, tileSize, pictures, design);
             runs.Add(run);
             output.WriteLine(JsonSerializer.Serialize(run, Json));
+            progress?.Show(level, levels);
         }
+
+        progress?.Done();
 
         var summary = new
         {
