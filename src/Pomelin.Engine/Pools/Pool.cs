@@ -1,5 +1,4 @@
 using Pomelin.Engine.Core;
-using Pomelin.Engine.Tweens;
 
 namespace Pomelin.Engine.Pools;
 
@@ -55,7 +54,7 @@ public sealed class Pool
         return node;
     }
 
-    /// <summary>Deactivates a node of this pool and parks it; its tweens stop without completing.</summary>
+    /// <summary>Deactivates a node of this pool and parks it; the tweens of its subtree stop without completing.</summary>
     public bool Despawn(Node node)
     {
         if (!owners.TryGetValue(node, out var template))
@@ -76,7 +75,7 @@ public sealed class Pool
             return true;
         }
 
-        node.KillTweens();
+        (node.Engine ?? GameEngine.CurrentOrNull)?.Tweens.KillInTree(node);
         node.SetActive(false);
 
         // Parked outside the tree: it survives scene changes and no search by name finds it.

@@ -137,6 +137,13 @@ public sealed class Tween : IYieldCondition
         return this;
     }
 
+    /// <summary>The next motion runs with the ones before it after all (cancels a <see cref="Then"/>).</summary>
+    public Tween Join()
+    {
+        nextStartsGroup = false;
+        return this;
+    }
+
     /// <summary>The next motions apply to another node (in the same group unless <see cref="Then"/> comes first).</summary>
     public Tween On(Node target)
     {
@@ -250,6 +257,19 @@ public sealed class Tween : IYieldCondition
         {
             var step = steps[i];
             if (ReferenceEquals(step.Target, target) || ReferenceEquals(step.Owner, target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal bool TouchesTree(Node root)
+    {
+        for (var i = 0; i < steps.Count; i++)
+        {
+            if (steps[i].Owner is { } owner && (owner == root || owner.IsDescendantOf(root)))
             {
                 return true;
             }

@@ -55,6 +55,24 @@ public sealed class TweenManager
         return killed;
     }
 
+    /// <summary>Stops every tween on this node, its widgets and everything below it.</summary>
+    public int KillInTree(Node root, bool complete = false)
+    {
+        var killed = 0;
+        var count = active.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = active[i];
+            if (tween.IsActive && tween.TouchesTree(root))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
     public void KillAll(bool complete = false)
     {
         var count = active.Count;

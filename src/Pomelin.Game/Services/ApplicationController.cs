@@ -105,11 +105,30 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
 
         try
         {
-            GameServices.Analytics.LogEvent(eventName, EventParameterText.ToParameters(eventParams));
+            var parameters = EventParameterText.ToParameters(eventParams);
+            GameServices.Analytics.LogEvent(eventName, parameters);
+            NoteAttribution(eventName, parameters);
         }
         catch (Exception ex)
         {
             Log.Warning($"Sending '{eventName}' failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Attribution mappings met by a delivered event; there is no attribution service on the desktop, so they are only logged.</summary>
+    public List<AppsflyerEventConfig> MatchAttribution(string eventName, IReadOnlyList<AnalyticsParameter> parameters) =>
+        appsflyerEventConfigs.FindAll(c => AppsflyerEventMatcher.Matches(c, eventName, parameters));
+
+    private void NoteAttribution(string eventName, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (appsflyerEventConfigs.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var config in MatchAttribution(eventName, parameters))
+        {
+            Log.Debug($"Attribution event '{config.appsflyerEventName}' for '{eventName}'");
         }
     }
 

@@ -60,12 +60,16 @@ public sealed class PoolTests : IDisposable
         var effect = pools["Effect"].Spawn(template, scene);
         var completed = false;
         effect.ScaleTo(3f, 1f).OnComplete(() => completed = true);
+        var spark = effect.AddChild("Spark");
+        spark.MoveXTo(50f, 1f);
 
         pools.Despawn(effect);
         host.Advance(2);
 
         Assert.False(completed);
         Assert.Equal(1f, effect.Scale.X);
+        Assert.Equal(0f, spark.AnchoredPosition.X);
+        Assert.Equal(0, host.Engine.Tweens.Count);
         Assert.Equal(0, pools["Item"].ActiveCount + pools["Item"].InactiveCount);
         Assert.Equal(1, pools["Effect"].CountInactive(template));
     }

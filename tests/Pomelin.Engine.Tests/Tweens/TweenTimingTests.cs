@@ -187,6 +187,10 @@ public sealed class TweenTimingTests : IDisposable
 
         host.Advance(0.2);
         Assert.Equal(1, done);
+
+        var bottom = NewNode("Bottom");
+        var joined = top.MoveYTo(0f, 0.2f).Then().On(middle).ScaleTo(1f, 0.2f).Join().On(bottom).ScaleTo(2f, 0.2f);
+        Assert.Equal(0.4f, joined.Duration, 5);
     }
 
     [Fact]
