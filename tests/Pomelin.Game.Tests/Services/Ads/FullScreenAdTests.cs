@@ -1,5 +1,6 @@
 using Pomelin.Game.Data;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Tests.Services.Ads;
 
@@ -184,6 +185,22 @@ public sealed class FullScreenAdTests
 
         Assert.Equal(1, rewards);
         Assert.Single(bed.Alerts);
+    }
+
+    [Fact]
+    public void Without_a_video_the_game_alert_box_opens_with_the_no_video_texts()
+    {
+        using var bed = new AdsTestBed();
+        NoVideoAlert.Reset();
+        bed.Game.AddService<AlertPanel>("AlertPanel");
+        bed.Step();
+
+        Assert.False(RewardedVideo.Offer(AdPlacements.GamePaused, null, () => Assert.Fail("no reward")));
+        bed.Step(20);
+
+        Assert.True(AlertPanel.isShowing());
+        Assert.Equal("UI/Video is not available", bed.Game.Host.ReadText("AlertPanel/Dialog/Card/Message"));
+        Assert.Equal("UI/ok", bed.Game.Host.ReadText("AlertPanel/Dialog/Card/ButtonDone/Label"));
     }
 
     [Fact]
