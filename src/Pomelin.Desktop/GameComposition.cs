@@ -5,6 +5,8 @@ using Pomelin.Engine.Core;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Ads.Simulated;
 
 namespace Pomelin.Desktop;
 
@@ -31,16 +33,54 @@ public static class GameComposition
     public static void RegisterDebugSteps(DebugStepRegistry registry)
     {
         registry.Register("scene", LoadScene);
+        registry.Register("ad", ShowAd);
+    }
+
+    /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
+    public static void UseSimulatedAds(GameEngine engine, SimulatedAdMode? mode)
+    {
+        var settings = SimulatedAdSettings.FromPreferences(engine.Preferences);
+        if (mode is { } chosen)
+        {
+            settings = settings with { Mode = chosen };
+        }
+
+        AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
     public static void Start(GameEngine engine, bool showcase = false)
     {
+        // Until consent lands, ads start as its flow starts them when consent is not required.
+        AdsStartup.Install(engine);
         if (!showcase)
         {
             GameServices.UseDesktop(engine, new ServiceOptions());
         }
 
         engine.Scenes.LoadScene(FirstScene);
+    }
+
+    private static string? ShowAd(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (AdServices.Network is not SimulatedAdNetwork network)
+        {
+            return "the simulated ad network is not in use";
+        }
+
+        switch (arguments.Count == 1 ? arguments[0].ToLowerInvariant() : string.Empty)
+        {
+            case "interstitial":
+                network.Preview(rewarded: false);
+                return null;
+            case "rewarded":
+                network.Preview(rewarded: true);
+                return null;
+            case "banner":
+                network.PreviewBanner();
+                return null;
+            default:
+                return "expects interstitial, rewarded or banner";
+        }
     }
 
     private static string? LoadScene(GameEngine engine, IReadOnlyList<string> arguments)

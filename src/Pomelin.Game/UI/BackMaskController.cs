@@ -1,6 +1,5 @@
-using System.Collections;
 using Pomelin.Engine.Core;
-using Pomelin.Engine.Routines;
+using Pomelin.Game.Common;
 
 namespace Pomelin.Game.UI;
 
@@ -12,11 +11,5 @@ public sealed class BackMaskController : Behaviour
     /// <summary>Called by the mask's own animation at its end.</summary>
     public void OnAnimFinished() => Node.SetActive(false);
 
-    protected override void OnEnable() => StartRoutine(HideLater());
-
-    private IEnumerator HideLater()
-    {
-        yield return new WaitForSeconds(HideDelay);
-        Node.SetActive(false);
-    }
+    protected override void OnEnable() => this.Invoke(OnAnimFinished, HideDelay);
 }

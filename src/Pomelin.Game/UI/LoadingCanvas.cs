@@ -1,5 +1,6 @@
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Tweens;
+using Pomelin.Game.Services;
 
 namespace Pomelin.Game.UI;
 
@@ -22,6 +23,12 @@ public sealed class LoadingCanvas : LoadingOverlay<LoadingCanvas>
             spinner = LoadingCanvasLayout.Build(Node);
             var engine = Node.Engine ?? GameEngine.Current;
             Node.SetParent(engine.GetOverlayLayer(OverlayName, OverlayOrder));
+        }
+
+        // The save on going to the background waits while this shows; until it first shows there is nothing to ask.
+        if (ApplicationController.InstanceOrNull is { } app)
+        {
+            app.IsLoadingOverlayShowing = IsShowing;
         }
 
         if (Node.ActiveSelf)

@@ -108,6 +108,8 @@ public class PanelNavigationController : PanelController
             return;
         }
 
+        // Waiting off screen: the slide only starts next frame, and the panel must not flash at the centre meanwhile.
+        panel.rectTransform.AnchoredPosition = panel.rectTransform.AnchoredPosition with { X = Width };
         RunDelayed(SlideStartDelay, () =>
         {
             ShowMask();

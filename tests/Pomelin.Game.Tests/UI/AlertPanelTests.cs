@@ -130,6 +130,24 @@ public sealed class AlertPanelTests
     }
 
     [Fact]
+    public void Back_on_the_home_screen_asks_to_quit_and_back_again_answers_no()
+    {
+        using var f = new BackKeyFixture(withAlert: true);
+        var answers = new List<int>();
+        f.BackKey.RegisterNewCallback(() => f.Alert.show("Quit", "Leave the game?", "Yes", "No", (_, i) => answers.Add(i), false));
+
+        f.Host.PressBack();
+        Assert.True(AlertPanel.isShowing());
+        f.Host.Step(PauseFrames);
+        f.Host.PressBack();
+
+        Assert.Equal([1], answers);
+        Assert.False(AlertPanel.isShowing());
+        Assert.False(f.Host.Engine.App.QuitRequested);
+        Assert.Single(f.BackKey.onKeyBackClicked);
+    }
+
+    [Fact]
     public void A_callback_may_show_the_next_alert_at_once()
     {
         using var f = new BackKeyFixture(withAlert: true);

@@ -5,6 +5,8 @@ using Pomelin.Engine.Headless;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Scenes;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Services;
+using Pomelin.Game.Tests.Support;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Tests.UI;
@@ -28,6 +30,20 @@ public sealed class LoadingOverlayTests
 
         Assert.False(loading.IsShowing());
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_application_controller_hears_whether_the_loading_overlay_shows()
+    {
+        using var game = new GameTestHost();
+        game.AddService<FirebaseInit>("Firebase");
+        var app = game.AddService<ApplicationController>("ApplicationController");
+        var loading = game.AddService<LoadingCanvas>("LoadingCanvas");
+
+        loading.Show();
+        Assert.True(app.IsLoadingOverlayShowing());
+        loading.Hide();
+        Assert.False(app.IsLoadingOverlayShowing());
     }
 
     [Fact]

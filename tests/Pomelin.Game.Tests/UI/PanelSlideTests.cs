@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomelin.Engine.UI;
 
 namespace Pomelin.Game.Tests.UI;
 
@@ -62,6 +63,26 @@ public sealed class PanelSlideTests
         Assert.Equal(1.5f * w * Eased(frame), b.Node.AnchoredPosition.X, 0.5f);
         Assert.Equal(-0.25f * w * MathF.Pow(1f - Progress(frame), 4f), f.Root!.Node.AnchoredPosition.X, 0.5f);
         Assert.True(f.Root.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_push_from_a_click_keeps_the_new_panel_off_screen_until_it_slides()
+    {
+        using var f = new NavigationFixture();
+        var b = f.CreatePanel("B");
+        var button = f.Root!.Node.Find("Button")!.GetComponent<Button>()!;
+        button.OnClick += () => f.Navigator.pushPanelController(b, true, null);
+
+        f.Host.Backend.QueuePress(new Vector2(640f, 360f));
+        f.Host.Step();
+        f.Host.Backend.QueueRelease(new Vector2(640f, 360f));
+        f.Host.Step();
+        Assert.Equal(["Root", "B"], f.StackNames());
+        var windowWidth = f.Host.Backend.Screen.Width;
+        Assert.Equal(windowWidth, b.Node.ScreenRect.X, 0.5f);
+
+        f.Host.Step();
+        Assert.Equal(windowWidth * MathF.Pow(1f - Progress(1), 4f), b.Node.ScreenRect.X, 0.5f);
     }
 
     [Fact]
