@@ -272,7 +272,7 @@ public static class GameScreenLayout
 
         var normal = UiFactory.CreateStretched(plate, "NormalVictory");
         controller.normalVictoryContainer = normal;
-        controller.btnVideoInPanelVictory = PlayStyle.CreateButton(normal, "VideoForGold", new Vector2(380f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideoForGold"), controller.OnVideoClicked, new Vector2(-210f, -230f), "video").Node;
+        controller.btnVideoInPanelVictory = PlayStyle.CreateButton(normal, "VideoForGold", new Vector2(380f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(-210f, -230f), "video").Node;
         var rewarded = UiFactory.CreateStretched(plate, "RewardedVictory");
         controller.rewardedVictoryContainer = rewarded;
         controller.btnX3Reward = PlayStyle.CreateButton(rewarded, "TripleGold", new Vector2(420f, 110f), PlayStyle.Video, Localize.Term("UI/tripleGold"), controller.OnX3RewardClicked, new Vector2(-200f, -230f), "video");
@@ -289,7 +289,22 @@ public static class GameScreenLayout
         resume.PlaysClickSound = false;
         var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -60f), "home");
         home.PlaysClickSound = false;
-        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideoForGold"), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;
+        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;
+    }
+
+    /// <summary>"Watch a video for 20 gold"; a translation with a broken placeholder shows as it stands.</summary>
+    public static string VideoForGoldText()
+    {
+        var text = Localize.Term("UI/watchVideoForGold");
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, GameController.VideoGold);
+        }
+        catch (FormatException ex)
+        {
+            Engine.Platform.Log.Warning($"'UI/watchVideoForGold' cannot take the amount: {ex.Message}");
+            return text;
+        }
     }
 
     /// <summary>An icon from the shared atlas, or a short text when the atlas lacks it.</summary>
