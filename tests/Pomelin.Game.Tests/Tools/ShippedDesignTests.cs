@@ -94,7 +94,7 @@ public sealed class ShippedDesignTests
         }
     }
 
-    private static string FindLevelsFolder()
+    internal static string FindLevelsFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

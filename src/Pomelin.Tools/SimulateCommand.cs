@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Text.Json;
+using Pomelin.Engine.Platform;
+using Pomelin.Game.Board;
+using Pomelin.Game.Play;
+
+namespace Pomelin.Tools;
+
+/// <summary>
+/// "simulate --levels N --tile-size SIZE --seed S [--pictures P] [--designs FOLDER]": builds each level's board as a new
+/// level would, plays it out by automatic play (the hinted pair each time) with gravity and shuffles,
+/// and prints one JSON line per level and a summary line. Every level is won, so the difficulty offset
+/// and the lost-level count stay 0.
+/// </summary>
+public static class SimulateCommand
+{
+    public const string Usage = "usage: simulate --levels N --tile-size Small|Normal|Big|VerySmall --seed S [--pictures P] [--designs FOLDER]";
+
+    // Shuffle passes allowed per pair before a level is reported as stuck.
+    private const int MaxShufflePasses = 10_000;
+
+    // Waits of the board flow: 0.1 s before removal and 0.2 s settle per pair, 0.6 s per shuffle pass.
+    private const float PairSeconds = 0.3f;
+    private const float ShuffleSeconds = 0.6f;
+
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        if (!TryParse(args, out var levels, out var tileSize, out var seed, out var pictures, out var designsFolder, out var problem))
+        {
+            error.WriteLine(problem);
+            error.WriteLine(Usage);
+            return 2;
+        }
+
+        if (designsFolder is not null && !Directory.Exists(designsFolder))
+        {
+            error.WriteLine($"{designsFolder}: no such folder");
+            error.WriteLine(Usage);
+            return 2;
+        }
+
+        var designs = designsFolder is null ? [] : LevelInfoStore.LoadFolder(designsFolder);
+
+        SharedRandom.Seed(seed);
+        var runs = new List<LevelRun>(levels);
+        for (var level = 1; level <= levels; level++)
+        {
+            var design = BoardDesign.LevelHasDesign(level, designs.Count, tileSize) ? designs[level - 1] : null;
+            var run = PlayLevel(level, tileSize, pictures, design);
+            runs.Add(run);
+            output.WriteLine(JsonSerializer.Serialize(run, Json));
+        }
+
+        var summary = new
+        {
+            summary = new
+            {
+                levels,
+                tile_size = tileSize.ToString(),
+                seed,
+                designed = runs.Count(r => r.Designed),
+                cleared = runs.Count(r => r.Cleared),
+                pairs = runs.Sum(r => r.Pairs),
+                shuffles = runs.Sum(r => r.Shuffles),
+                total_score = runs.Sum(r => (long)r.Score),
+                mean_time_limit = runs.Count == 0 ? 0 : Math.Round(runs.Average(r => r.TimeLimit), 1),
+                max_shuffles_in_a_level = runs.Count == 0 ? 0 : runs.Max(r => r.Shuffles),
+            },
+        };
+        output.WriteLine(JsonSerializer.Serialize(summary));
+        return runs.All(r => r.Cleared) ? 0 : 1;
+    }
+
+    private static LevelRun PlayLevel(int level, TileSize tileSize, int pictures, LevelInfo? info)
+    {
+        var tuning = SizingTuning.Default;
+        var settings = BoardSettings.Default;
+        info?.MakeMatrix();
+        var design = info is null ? null : BoardDesign.From(info);
+        var size = BoardSizing.CalculateRowCol(tileSize, level, level, tuning, settings, design);
+        var grid = new BoardGrid(size.itemRow, size.itemCol);
+        if (design is null)
+        {
+            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem);
+        }
+        else
+        {
+            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem, design);
+        }
+
+        var game = new BoardGame(grid, level, settings);
+        var tiles = grid.CountTiles();
+        var timeLimit = LevelTimeRule.getTimeLevel(true, level, tuning.maxDifficultLevel, tileSize, 0, grid.itemRow, grid.itemCol, 7.2f, default, info?.timeLimit);
+        int pairs = 0, shuffles = 0;
+        var cleared = grid.IsEmpty();
+        while (!cleared)
+        {
+            var passes = 0;
+            while (game.NeedsShuffle() && passes < MaxShufflePasses)
+            {
+                game.Shuffle();
+                passes++;
+            }
+
+            shuffles += passes;
+            if (game.Moves.HINT_POS0 is not { } a || game.Moves.HINT_POS1 is not { } b || game.TryPair(a, b) is null)
+            {
+                break;
+            }
+
+            game.AddPairScore();
+            pairs++;
+            cleared = game.FinishPair(a, b).Victory;
+            if (!cleared)
+            {
+                game.CompletePair();
+            }
+        }
+
+        var seconds = (pairs * PairSeconds) + (shuffles * ShuffleSeconds);
+        return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), design is not null, cleared);
+    }
+
+    private static bool TryParse(string[] args, out int levels, out TileSize tileSize, out int seed, out int pictures, out string? designs, out string problem)
+    {
+        designs = null;
+        levels = 0;
+        tileSize = TileSize.Normal;
+        seed = 0;
+        pictures = 36;
+        problem = string.Empty;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Length; i += 2)
+        {
+            if (i + 1 >= args.Length)
+            {
+                problem = $"{args[i]}: missing value";
+                return false;
+            }
+
+            var value = args[i + 1];
+            var ok = args[i] switch
+            {
+                "--levels" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out levels) && levels is >= 1 and <= 10_000,
+                "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
+                "--pictures" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out pictures) && pictures is >= 1 and <= 1000,
+                "--designs" => (designs = value).Length > 0,
+                "--tile-size" => Enum.TryParse(value, false, out tileSize) && Enum.IsDefined(tileSize) && !int.TryParse(value, out _),
+                _ => false,
+            };
+            if (!ok)
+            {
+                problem = $"{args[i]} {value}: unknown option or bad value";
+                return false;
+            }
+
+            seen.Add(args[i]);
+        }
+
+        foreach (var required in new[] { "--levels", "--tile-size", "--seed" })
+        {
+            if (!seen.Contains(required))
+            {
+                problem = $"{required} is required";
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
