@@ -1,5 +1,6 @@
 using Pomelin.Tools.Commands;
 using Pomelin.Tools.Sounds;
+using Pomelin.Tools.Themes;
 
 namespace Pomelin.Tools;
 
@@ -14,6 +15,7 @@ internal static class ToolCommands
         new(ExportTileCountCommand.Name, ExportTileCountCommand.Usage, "write \"tile count.csv\" for the level designs", ExportTileCountCommand.Run),
         new(DrawLevelShapesCommand.Name, DrawLevelShapesCommand.Usage, "draw the catalogue's silhouettes and import them as designs", DrawLevelShapesCommand.Run),
         new(BuildSoundsCommand.Name, BuildSoundsCommand.Usage, "synthesise the sound effects and music (default: assets/sounds)", BuildSoundsCommand.Run),
+        new(BuildThemesCommand.Name, BuildThemesCommand.Usage, "draw the theme atlases, UI icons and theme samples from the emoji set", BuildThemesCommand.Run),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

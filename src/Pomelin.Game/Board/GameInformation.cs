@@ -53,6 +53,11 @@ public sealed class GameInformation : SingletonBehaviour<GameInformation>
 
     protected override void OnAwake()
     {
+        if (themeInfo.themeInfos.Count == 0)
+        {
+            themeInfo = ThemeInfo.Load();
+        }
+
         if (levelInfos.Count == 0)
         {
             levelInfos = LevelInfoStore.LoadFolder(Path.Combine(Engine.Options.AssetsFolder, LevelsFolderName), LoadPicture);
