@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomelin.Desktop.BoardTest;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Desktop.Showcase;
 using Pomelin.Engine.Core;
@@ -16,11 +17,13 @@ public static class GameComposition
     public static void RegisterScenes(GameEngine engine)
     {
         engine.Scenes.Register(ShowcaseScene.Definition(FirstScene));
+        engine.Scenes.Register(BoardTestScene.Definition());
     }
 
     public static void RegisterDebugSteps(DebugStepRegistry registry)
     {
         registry.Register("scene", LoadScene);
+        BoardTestSteps.Register(registry);
     }
 
     public static void Start(GameEngine engine) => engine.Scenes.LoadScene(FirstScene);

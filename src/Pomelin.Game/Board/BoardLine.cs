@@ -45,7 +45,7 @@ public sealed class BoardLine : Behaviour
         core.Node.KillTweens();
         outer.SetPoints(points);
         core.SetPoints(points);
-        outer.Thickness = Math.Clamp(cellSize * 0.2f, 8f, 26f);
+        outer.Thickness = Math.Clamp(cellSize * 0.22f, 9f, 30f);
         core.Thickness = outer.Thickness * 0.45f;
         outer.Alpha = 1f;
         core.Alpha = 1f;

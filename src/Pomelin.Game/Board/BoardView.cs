@@ -414,7 +414,7 @@ public sealed class BoardView : Behaviour, IBoardView
 
         layout = BoardLayout.Fit(laidOutFor, grid.ROW, grid.COL);
         var cell = layout.CELL_WIDTH;
-        table.Node.SizeDelta = layout.InteriorSize + new Vector2(cell * 0.8f);
+        table.Node.SizeDelta = layout.InteriorSize + new Vector2(cell * 1.1f);
         table.CornerRadius = cell * 0.35f;
         table.OutlineThickness = Math.Max(2f, cell * 0.04f);
     }

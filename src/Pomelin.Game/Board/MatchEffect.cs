@@ -16,7 +16,7 @@ namespace Pomelin.Game.Board;
 public sealed class MatchEffect : Behaviour
 {
     public const float Lifetime = 0.45f;
-    public const int SparkCount = 6;
+    public const int SparkCount = 8;
 
     private const float PopSeconds = 0.22f;
     private const float RingSeconds = 0.32f;
@@ -42,10 +42,10 @@ public sealed class MatchEffect : Behaviour
         var face = new Vector2(side * 0.9f, side * 0.86f);
         ghost.Node.SizeDelta = face;
         ghost.CornerRadius = side * 0.16f;
-        ghost.Color = plate;
+        ghost.Color = Color.Lerp(plate, BoardPalette.SparkleLight, 0.5f);
         ghost.Node.Scale = Vector2.One;
-        ghost.Node.ScaleTo(1.28f, PopSeconds).SetEase(Ease.OutQuad);
-        ghost.FadeTo(0f, PopSeconds).SetEase(Ease.InQuad);
+        ghost.Node.ScaleTo(1.3f, PopSeconds).SetEase(Ease.OutQuad);
+        ghost.FadeTo(0f, PopSeconds * 0.7f).SetEase(Ease.OutQuad);
         ghostIcon.Sprite = picture;
         ghostIcon.Node.SetActive(picture is not null);
         ghostIcon.Node.SizeDelta = face * 0.78f;
@@ -61,13 +61,13 @@ public sealed class MatchEffect : Behaviour
         ring.Node.ScaleTo(1.9f, RingSeconds).SetEase(Ease.OutQuart);
         ring.Node.TweenValue(1f, 0f, RingSeconds, setRingAlpha).SetEase(Ease.InQuad);
 
-        var turn = (burst++ % 6) * 10f;
+        var turn = (burst++ % 4) * 11f;
         for (var i = 0; i < SparkCount; i++)
         {
             var spark = sparks[i];
             var dot = side * (i % 2 == 0 ? 0.16f : 0.11f);
             var angle = (turn + (i * (360f / SparkCount))) * (MathF.PI / 180f);
-            var reach = side * (i % 2 == 0 ? 0.8f : 0.62f);
+            var reach = side * (i % 2 == 0 ? 0.85f : 0.6f);
             spark.Node.SizeDelta = new Vector2(dot, dot);
             spark.CornerRadius = dot / 2f;
             spark.Color = i % 2 == 0 ? BoardPalette.Sparkle : BoardPalette.SparkleLight;
