@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pomelin.Desktop.BoardTest;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Desktop.Showcase;
 using Pomelin.Engine.Core;
@@ -28,12 +29,14 @@ public static class GameComposition
 
         engine.Scenes.Register(SplashSceneLayout.Definition());
         engine.Scenes.Register(MainScene.Definition());
+        engine.Scenes.Register(BoardTestScene.Definition());
     }
 
     public static void RegisterDebugSteps(DebugStepRegistry registry)
     {
         registry.Register("scene", LoadScene);
         registry.Register("ad", ShowAd);
+        BoardTestSteps.Register(registry);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
