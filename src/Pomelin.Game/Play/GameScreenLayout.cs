@@ -17,6 +17,7 @@ public static class GameScreenLayout
 {
     public const string NodeName = "GamePanel";
     public const string TopBarName = "TopBar";
+    public const string BoardAreaName = "BoardArea";
     public const string BoardName = "Board";
     public const string PausePanelName = "PausePanel";
     public const string BlockTouchName = "BlockTouch";
@@ -40,7 +41,6 @@ public static class GameScreenLayout
     public static readonly Color PauseColor = Color.FromHex("#E8505B");
     public static readonly Color SwitchColor = Color.FromHex("#5B6B94");
     public static readonly Color Badge = Color.FromHex("#E8505B");
-    public static readonly Color BoardWell = new(0.08f, 0.11f, 0.2f, 0.55f);
 
     private const float ButtonSize = 112f;
     private const float Gap = 14f;
@@ -80,22 +80,13 @@ public static class GameScreenLayout
         const float right = Margin;
         const float top = -TopBarShownY + TopBarHeight + 20f;
         const float bottom = Margin;
-        var area = UiFactory.CreateStretched(root, BoardName);
+        var area = UiFactory.CreateStretched(root, BoardAreaName);
         area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
         area.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        var well = UiFactory.CreateStretched(area, "Well").AddComponent<Image>();
-        well.Color = BoardWell;
-        well.CornerRadius = 40f;
-        well.RaycastTarget = false;
-
-        var map = area.AddComponent<Map>();
-        map.host = controller;
-        map.audio = new BoardAudio();
-        var view = area.AddComponent<PlainBoardView>();
-        view.map = map;
-        map.view = view;
-        controller.map = map;
-        controller.boardGroup = area.AddComponent<FadeGroup>();
+        var view = BoardView.Create(area, BoardName);
+        view.map!.host = controller;
+        controller.map = view.map;
+        controller.boardView = view;
     }
 
     private static void BuildStarBar(Node root, GameController controller)
@@ -139,6 +130,11 @@ public static class GameScreenLayout
         controller.txtGold = FigurePill(bar, "Gold", ref x, 230f, "coin", null, GoldText);
         controller.txtLevel = FigurePill(bar, "Level", ref x, 200f, null, Localize.Term("UI/level"), Color.White);
         controller.txtScore = FigurePill(bar, "Score", ref x, 240f, null, Localize.Term("UI/score"), Color.White);
+        if (controller.boardView is { } view)
+        {
+            view.txtScore = controller.txtScore.Node.AddComponent<ScoreCounter>();
+        }
+
         var timeLeft = x;
 
         var right = 24f;

@@ -27,7 +27,7 @@ public sealed class GamePanelWindowTests : IDisposable
             screenshot {shots}/1-start.png
             tap Main/Navigator/StartPanel/Play
             wait 1.5
-            expect-visible {Panel}/Board/Tiles/Cell_1_1
+            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             dump {folder}/running-1.json
             screenshot {shots}/2-board.png
             screenshot {folder}/running-1.png
@@ -53,7 +53,7 @@ public sealed class GamePanelWindowTests : IDisposable
         var second = Script("second.txt", $"""
             wait 2.5
             expect-visible {Panel}/PausePanel
-            expect-visible {Panel}/Board/Tiles/Cell_1_1
+            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             dump {folder}/resumed.json
             screenshot {shots}/5-resumed.png
             screenshot {folder}/resumed-1.png
