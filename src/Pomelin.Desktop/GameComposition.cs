@@ -1,10 +1,13 @@
 using System.Globalization;
+using Pomelin.Desktop.BoardTest;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Desktop.Showcase;
 using Pomelin.Engine.Core;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Ads.Simulated;
 
 namespace Pomelin.Desktop;
 
@@ -26,6 +29,7 @@ public static class GameComposition
 
         engine.Scenes.Register(SplashSceneLayout.Definition());
         engine.Scenes.Register(MainScene.Definition());
+        engine.Scenes.Register(BoardTestScene.Definition());
     }
 
     public static void RegisterDebugSteps(DebugStepRegistry registry)
@@ -33,16 +37,55 @@ public static class GameComposition
         registry.Register("scene", LoadScene);
         registry.Register("autoplay", PlayDebugSteps.AutoPlay);
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
+        registry.Register("ad", ShowAd);
+        BoardTestSteps.Register(registry);
+    }
+
+    /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
+    public static void UseSimulatedAds(GameEngine engine, SimulatedAdMode? mode)
+    {
+        var settings = SimulatedAdSettings.FromPreferences(engine.Preferences);
+        if (mode is { } chosen)
+        {
+            settings = settings with { Mode = chosen };
+        }
+
+        AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
     public static void Start(GameEngine engine, bool showcase = false)
     {
+        // Until consent lands, ads start as its flow starts them when consent is not required.
+        AdsStartup.Install(engine);
         if (!showcase)
         {
             GameServices.UseDesktop(engine, new ServiceOptions());
         }
 
         engine.Scenes.LoadScene(FirstScene);
+    }
+
+    private static string? ShowAd(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (AdServices.Network is not SimulatedAdNetwork network)
+        {
+            return "the simulated ad network is not in use";
+        }
+
+        switch (arguments.Count == 1 ? arguments[0].ToLowerInvariant() : string.Empty)
+        {
+            case "interstitial":
+                network.Preview(rewarded: false);
+                return null;
+            case "rewarded":
+                network.Preview(rewarded: true);
+                return null;
+            case "banner":
+                network.PreviewBanner();
+                return null;
+            default:
+                return "expects interstitial, rewarded or banner";
+        }
     }
 
     private static string? LoadScene(GameEngine engine, IReadOnlyList<string> arguments)

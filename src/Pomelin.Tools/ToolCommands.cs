@@ -14,10 +14,10 @@ internal static class ToolCommands
         new(PngCountCommand.Name, PngCountCommand.Usage, "count the shape pictures in a folder", PngCountCommand.Run),
         new(ExportTileCountCommand.Name, ExportTileCountCommand.Usage, "write \"tile count.csv\" for the level designs", ExportTileCountCommand.Run),
         new(DrawLevelShapesCommand.Name, DrawLevelShapesCommand.Usage, "draw the catalogue's silhouettes and import them as designs", DrawLevelShapesCommand.Run),
-        new("board", BoardCommand.Usage, "inspect a board fixture", (a, o, e) => BoardCommand.Run([.. a], o, e)),
-        new("simulate", SimulateCommand.Usage, "simulate levels", (a, o, e) => SimulateCommand.Run([.. a], o, e)),
         new(BuildSoundsCommand.Name, BuildSoundsCommand.Usage, "synthesise the sound effects and music (default: assets/sounds)", BuildSoundsCommand.Run),
         new(BuildThemesCommand.Name, BuildThemesCommand.Usage, "draw the theme atlases, UI icons and theme samples from the emoji set", BuildThemesCommand.Run),
+        new("board", BoardCommand.Usage, "show the line that joins two tiles of a board, or the pair a hint finds", (a, o, e) => BoardCommand.Run([.. a], o, e)),
+        new("simulate", SimulateCommand.Usage, "build and play levels headless, one JSON line per level", (a, o, e) => SimulateCommand.Run([.. a], o, e)),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

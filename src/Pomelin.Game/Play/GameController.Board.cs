@@ -1,7 +1,5 @@
 using System.Collections;
-using Pomelin.Engine.Assets;
 using Pomelin.Engine.Platform;
-using Pomelin.Engine.Tweens;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
@@ -42,25 +40,13 @@ public sealed partial class GameController
     /// <summary>Hands the grid to the board, which builds its tile views.</summary>
     public void GenerateMap(BoardGrid grid, float startScore)
     {
-        if (map.view is PlainBoardView plain)
-        {
-            plain.pictures = PictureOf;
-        }
-
         map.SetBoard(grid, DataManager.Instance.level, startScore);
         boardReady = true;
     }
 
-    public void HideAllCell()
-    {
-        if (boardGroup is not null)
-        {
-            boardGroup.Node.KillTweens();
-            boardGroup.Alpha = 0f;
-        }
-    }
+    public void HideAllCell() => boardView?.HideAllCell();
 
-    /// <summary>Reveals the board; the board is locked meanwhile and <paramref name="onFinished"/> runs at the end.</summary>
+    /// <summary>Reveals the board row by row; touches are blocked meanwhile and <paramref name="onFinished"/> runs at the end.</summary>
     public void ShowAllCell(Action onFinished)
     {
         LockInteraction();
@@ -70,16 +56,16 @@ public sealed partial class GameController
             onFinished();
         }
 
-        if (boardGroup is null)
+        if (boardView is null)
         {
             Finish();
             return;
         }
 
-        boardGroup.FadeTo(1f, RevealSeconds).OnComplete(Finish);
+        StartRoutine(boardView.ShowAllCell(Finish));
     }
 
-    public void DespawnAllCell() => (map.view as PlainBoardView)?.Clear();
+    public void DespawnAllCell() => boardView?.DespawnAllCell();
 
     public void ShowBoardHint() => map.OnHintClicked();
 
@@ -108,29 +94,23 @@ public sealed partial class GameController
         }
     }
 
-    private IEnumerator LoadThemePictures()
+    private IEnumerator LoadPictures()
     {
-        if (GameInformation.InstanceOrNull is { } info)
+        if (boardView is not null)
         {
-            yield return info.themeInfo.LoadBoardPictures(theme);
+            yield return boardView.LoadPictures(theme);
         }
-    }
-
-    private Sprite? PictureOf(int type)
-    {
-        var images = GameInformation.InstanceOrNull?.themeInfo.GetThemeInfo(theme)?.ThemeImageCollection?.images;
-        return images is not null && type >= 0 && type < images.Length ? images[type] : null;
     }
 
     private int PictureCount()
     {
-        var collection = GameInformation.InstanceOrNull?.themeInfo.GetThemeInfo(theme)?.ThemeImageCollection;
-        if (collection is null || collection.images.Length == 0)
+        var count = boardView?.items.Length ?? 0;
+        if (count == 0)
         {
             Log.Warning($"No pictures counted for {theme}; dealing {FallbackPictureCount} kinds.");
             return FallbackPictureCount;
         }
 
-        return collection.images.Length;
+        return count;
     }
 }

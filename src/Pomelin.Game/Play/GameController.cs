@@ -22,14 +22,11 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
 {
     public const float TopBarSlideSeconds = 0.3f;
 
-    /// <summary>Seconds of the board's reveal.</summary>
-    public const float RevealSeconds = 0.35f;
-
     public const string HomePlacement = "home";
 
     // Scene references, set by the layout.
     public Map map = null!;
-    public FadeGroup? boardGroup;
+    public BoardView? boardView;
     public BuyHelpItemController? buyHelpItemController;
     public RewardPanelController? rewardPanelController;
     public OutOfTimePanelController? outOfTimePanelController;
@@ -206,7 +203,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     {
         yield return null;
         theme = Record.currentTheme;
-        yield return LoadThemePictures();
+        yield return LoadPictures();
 
         // The record says "playing" only once the board it would save exists, in the same frame.
         Record.isPlaying = true;
@@ -252,11 +249,10 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
 
         ShowPause();
         theme = Record.currentTheme;
-        yield return LoadThemePictures();
+        yield return LoadPictures();
         GenerateMap(grid, pendingScore);
         yield return null;
         topBar.MoveYTo(GameScreenLayout.TopBarShownY, TopBarSlideSeconds);
-        boardGroup?.FadeTo(1f, RevealSeconds);
         AskForHomeVideo();
     }
 

@@ -17,6 +17,7 @@ public static class GameScreenLayout
 {
     public const string NodeName = "GamePanel";
     public const string TopBarName = "TopBar";
+    public const string BoardAreaName = "BoardArea";
     public const string BoardName = "Board";
     public const string PausePanelName = "PausePanel";
     public const string BlockTouchName = "BlockTouch";
@@ -40,7 +41,6 @@ public static class GameScreenLayout
     public static readonly Color PauseColor = Color.FromHex("#E8505B");
     public static readonly Color SwitchColor = Color.FromHex("#5B6B94");
     public static readonly Color Badge = Color.FromHex("#E8505B");
-    public static readonly Color BoardWell = new(0.08f, 0.11f, 0.2f, 0.55f);
 
     private const float ButtonSize = 112f;
     private const float Gap = 14f;
@@ -76,22 +76,13 @@ public static class GameScreenLayout
         const float right = Margin;
         const float top = -TopBarShownY + TopBarHeight + 20f;
         const float bottom = Margin;
-        var area = UiFactory.CreateStretched(root, BoardName);
+        var area = UiFactory.CreateStretched(root, BoardAreaName);
         area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
         area.SizeDelta = new Vector2(-(left + right), -(top + bottom));
-        var well = UiFactory.CreateStretched(area, "Well").AddComponent<Image>();
-        well.Color = BoardWell;
-        well.CornerRadius = 40f;
-        well.RaycastTarget = false;
-
-        var map = area.AddComponent<Map>();
-        map.host = controller;
-        map.audio = new BoardAudio();
-        var view = area.AddComponent<PlainBoardView>();
-        view.map = map;
-        map.view = view;
-        controller.map = map;
-        controller.boardGroup = area.AddComponent<FadeGroup>();
+        var view = BoardView.Create(area, BoardName);
+        view.map!.host = controller;
+        controller.map = view.map;
+        controller.boardView = view;
     }
 
     private static void BuildStarBar(Node root, GameController controller)
@@ -102,12 +93,12 @@ public static class GameScreenLayout
         bar.OutlineThickness = 3f;
         bar.RaycastTarget = false;
 
-        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), TimeTrack, GoldText, position: new Vector2(0f, -40f));
+        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), TimeTrack, GoldText, position: new Vector2(0f, -62f));
         score.Node.Rotation = 90f;
         controller.scoreBar = score;
         controller.scoreProgressText = Text(bar.Node, "ScoreProgress", "0/0", 30f, Color.White, new Vector2(100f, 40f), new Vector2(0f, -280f));
 
-        var star = UiFactory.CreateImage(bar.Node, "Star", PlayIcons.Get("star"), new Vector2(56f, 56f), new Vector2(0f, 195f));
+        var star = UiFactory.CreateImage(bar.Node, "Star", PlayIcons.Get("star"), new Vector2(52f, 52f), new Vector2(0f, 172f));
         star.RaycastTarget = false;
         var chest = UiFactory.CreateImage(bar.Node, "Chest", PlayIcons.Get("chest_closed"), new Vector2(104f, 104f), new Vector2(0f, 262f));
         chest.RaycastTarget = false;
@@ -135,6 +126,11 @@ public static class GameScreenLayout
         controller.txtGold = FigurePill(bar, "Gold", ref x, 230f, "coin", null, GoldText);
         controller.txtLevel = FigurePill(bar, "Level", ref x, 200f, null, Localize.Term("UI/level"), Color.White);
         controller.txtScore = FigurePill(bar, "Score", ref x, 240f, null, Localize.Term("UI/score"), Color.White);
+        if (controller.boardView is { } view)
+        {
+            view.txtScore = controller.txtScore.Node.AddComponent<ScoreCounter>();
+        }
+
         var timeLeft = x;
 
         var right = 24f;
@@ -257,13 +253,28 @@ public static class GameScreenLayout
 
     private static void BuildPausePanel(Node root, GameController controller)
     {
-        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 600f), "UI/paused");
+        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 540f), "UI/paused");
         controller.panelPause = panel;
-        var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 100f), "play");
+        var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 75f), "play");
         resume.PlaysClickSound = false;
-        var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -45f), "home");
+        var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -60f), "home");
         home.PlaysClickSound = false;
-        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideoForGold"), controller.OnVideoClicked, new Vector2(0f, -180f), "video").Node;
+        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;
+    }
+
+    /// <summary>"Watch a video for 20 gold"; a translation with a broken placeholder shows as it stands.</summary>
+    public static string VideoForGoldText()
+    {
+        var text = Localize.Term("UI/watchVideoForGold");
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, LevelEndController.VideoGold);
+        }
+        catch (FormatException ex)
+        {
+            Engine.Platform.Log.Warning($"'UI/watchVideoForGold' cannot take the amount: {ex.Message}");
+            return text;
+        }
     }
 
     /// <summary>An icon from the shared atlas, or a short text when the atlas lacks it.</summary>

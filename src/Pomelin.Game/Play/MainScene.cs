@@ -6,6 +6,7 @@ using Pomelin.Game.Board;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Services.Ads;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Play;
@@ -35,16 +36,19 @@ public static class MainScene
         AddService<PressBackKeyController>(root, "PressBackKeyController");
         AddService<AlertPanel>(root, "AlertPanel");
         AddService<LoadingCanvas>(root, "LoadingCanvas");
+        AddService<QVMobileAdsManager>(root, "QVMobileAdsManager");
 
         var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();
         navigator.initialPanel = StartPanelLayout.Build(navigatorNode);
 
         PlayServices.Screens = new PanelScreens();
+        PlayServices.Ads = new ManagerAds();
         PlayServices.SaveData = SaveAfterVictory;
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)
         {
             controller.PauseAndStoreGameInProgress = () => PauseAndStore(navigator);
+            controller.IsShowingFullScreenAds = static () => QVMobileAdsManager.isShowingFullScreenAds;
             controller.IsLoadingOverlayShowing = static () => LoadingCanvas.Instance?.IsShowing() ?? false;
         }
     }

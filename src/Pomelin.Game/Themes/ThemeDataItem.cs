@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 
@@ -20,6 +21,8 @@ public sealed partial class ThemeDataItem
         this.piece = piece;
     }
 
+    /// <summary>The catalogue entry; not part of the saved record.</summary>
+    [JsonIgnore]
     public ThemeInfoItem? themeInfoItem => GameInformation.InstanceOrNull?.themeInfo.GetThemeInfo(theme);
 
     public bool IsThemeUnlocked(int currentLevel) => IsThemeUnlocked(currentLevel, themeInfoItem);

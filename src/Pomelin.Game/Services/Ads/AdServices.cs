@@ -15,7 +15,17 @@ public static class AdServices
     /// <summary>The simulated network of the running engine unless one was set.</summary>
     public static IAdNetwork Network
     {
-        get => network ??= new SimulatedAdNetwork(GameEngine.Current, SimulatedAdSettings.FromPreferences(GameEngine.Current.Preferences));
+        get
+        {
+            var engine = GameEngine.Current;
+            if (network is null || (network is SimulatedAdNetwork simulated && simulated.Engine != engine))
+            {
+                network = new SimulatedAdNetwork(engine, SimulatedAdSettings.FromPreferences(engine.Preferences));
+            }
+
+            return network;
+        }
+
         set => network = value;
     }
 

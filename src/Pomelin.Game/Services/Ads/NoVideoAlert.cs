@@ -1,5 +1,6 @@
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.Platform;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Services.Ads;
 
@@ -10,8 +11,8 @@ public static class NoVideoAlert
     public const string MessageTerm = "UI/Video is not available";
     public const string OkTerm = "UI/ok";
 
-    /// <summary>Opens the game's alert with texts already translated (title, message, button). Wired by the alert box.</summary>
-    public static Action<string, string, string> Presenter { get; set; } = LogOnly;
+    /// <summary>Opens an alert with texts already translated (title, message, button); the game's alert box unless replaced.</summary>
+    public static Action<string, string, string> Presenter { get; set; } = ShowAlert;
 
     public static void Show()
     {
@@ -25,7 +26,17 @@ public static class NoVideoAlert
         }
     }
 
-    internal static void Reset() => Presenter = LogOnly;
+    internal static void Reset() => Presenter = ShowAlert;
 
-    private static void LogOnly(string title, string message, string ok) => Log.Warning($"{title}: {message}");
+    private static void ShowAlert(string title, string message, string ok)
+    {
+        if (AlertPanel.instance is { } alert)
+        {
+            alert.show(title, message, ok, false);
+        }
+        else
+        {
+            Log.Warning($"No alert box for '{title}: {message}'");
+        }
+    }
 }

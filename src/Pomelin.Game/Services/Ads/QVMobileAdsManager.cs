@@ -17,8 +17,9 @@ public sealed partial class QVMobileAdsManager : SingletonBehaviour<QVMobileAdsM
     /// <summary>A loaded ad older than this is not shown; a fresh one is requested instead.</summary>
     public static readonly TimeSpan AdLifetime = TimeSpan.FromMinutes(59);
 
+    /// <summary>Above the alert box: a full-screen ad covers everything while it shows.</summary>
     public const string BackdropLayerName = "AdBackdrop";
-    public const int BackdropLayerOrder = 990;
+    public const int BackdropLayerOrder = 1090;
     public const float BackdropFadeSeconds = 0.15f;
     public const float BackdropHideSeconds = 6f;
     public const float EditorInterstitialSeconds = 1f;

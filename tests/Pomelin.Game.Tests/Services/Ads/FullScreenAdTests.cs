@@ -1,5 +1,8 @@
+using Pomelin.Engine.Headless;
+using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Tests.Services.Ads;
 
@@ -184,6 +187,51 @@ public sealed class FullScreenAdTests
 
         Assert.Equal(1, rewards);
         Assert.Single(bed.Alerts);
+    }
+
+    [Fact]
+    public void Without_a_video_the_game_alert_box_opens_with_the_no_video_texts()
+    {
+        using var bed = new AdsTestBed();
+        NoVideoAlert.Reset();
+        bed.Game.AddService<AlertPanel>("AlertPanel");
+        bed.Step();
+
+        Assert.False(RewardedVideo.Offer(AdPlacements.GamePaused, null, () => Assert.Fail("no reward")));
+        bed.Step(20);
+
+        Assert.True(AlertPanel.isShowing());
+        Assert.Equal("UI/Video is not available", bed.Game.Host.ReadText("AlertPanel/Dialog/Card/Message"));
+        Assert.Equal("UI/ok", bed.Game.Host.ReadText("AlertPanel/Dialog/Card/ButtonDone/Label"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_music_pauses_while_a_full_screen_ad_shows_and_comes_back_after(bool rewardedVideo)
+    {
+        using var bed = new AdsTestBed();
+        var audio = bed.Game.AddService<AudioManager>("Audio");
+        audio.musicPlayer.Clip = new HeadlessSoundClip("music", 30f);
+        audio.RefreshMusic();
+        var device = bed.Game.Host.Backend.HeadlessAudio;
+        var (interstitial, rewarded) = bed.LoadBoth();
+
+        if (rewardedVideo)
+        {
+            bed.Ads.ShowRewardedVideo(null, AdPlacements.DoubleReward);
+        }
+        else
+        {
+            bed.Ads.ShowInterstitial(AdPlacements.GameEnded, null);
+        }
+
+        Assert.False(device.IsMusicPlaying);
+        (rewardedVideo ? rewarded : interstitial).RaiseClosed();
+        bed.Step();
+
+        Assert.True(device.IsMusicPlaying);
+        Assert.Equal("music", device.MusicPlaying);
     }
 
     [Fact]

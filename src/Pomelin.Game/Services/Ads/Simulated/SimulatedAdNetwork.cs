@@ -66,6 +66,14 @@ public sealed class SimulatedAdNetwork(GameEngine engine, SimulatedAdSettings se
         }
     }
 
+    /// <summary>Shows a standard banner as soon as it has loaded, outside the ad manager.</summary>
+    public void PreviewBanner()
+    {
+        var banner = CreateBanner("preview", AdSize.Banner, AdPosition.Top);
+        banner.Loaded += banner.Show;
+        banner.Load(AdRequest.Plain);
+    }
+
     /// <summary>A simulated revenue of one impression, between 0.0005 and 0.005 dollars.</summary>
     internal AdValue NextImpressionValue()
     {

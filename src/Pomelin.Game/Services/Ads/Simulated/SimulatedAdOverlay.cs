@@ -14,7 +14,7 @@ namespace Pomelin.Game.Services.Ads.Simulated;
 public sealed class SimulatedAdOverlay : Behaviour
 {
     public const string LayerName = "SimulatedAds";
-    public const int LayerOrder = 1000;
+    public const int LayerOrder = 1100;
     public const string InterstitialName = "Interstitial";
     public const string RewardedName = "RewardedVideo";
     public const string CloseName = "Close";

@@ -12,8 +12,8 @@ public sealed class SimulatedBannerView(SimulatedAdNetwork network, AdSize size)
     public const int LayerOrder = 980;
     public const string NodeName = "Banner";
 
-    /// <summary>Canvas units per point: the 1080-unit canvas stands for a phone about 540 points tall.</summary>
-    public const float UnitsPerPoint = 2f;
+    /// <summary>Canvas units per point: the 1080-unit canvas stands for a screen about 720 points tall.</summary>
+    public const float UnitsPerPoint = 1.5f;
 
     private Node? strip;
     private bool loaded;

@@ -1,0 +1,263 @@
+using System.Collections;
+using System.Numerics;
+using Pomelin.Engine.Assets;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Input;
+using Pomelin.Engine.Pools;
+using Pomelin.Engine.Routines;
+using Pomelin.Engine.Tweens;
+using Pomelin.Engine.UI;
+
+namespace Pomelin.Game.Board;
+
+/// <summary>
+/// The view of one interior cell: a cream tile (shadow, edge, plate) with the theme picture on the plate.
+/// It flashes while selected or hinted, slides when gravity moves it and reports taps to the board.
+/// </summary>
+public sealed class CellController : Behaviour, IPointerHandler
+{
+    public const float FlashInterval = 0.33f;
+    public const float SlideSeconds = 0.2f;
+
+    /// <summary>The picture's inset on the plate (layout units of a 100-unit cell): thin for the detailed themes.</summary>
+    public const int ThinInset = 10;
+    public const int WideInset = 16;
+
+    private const float ReferenceCell = 100f;
+    private const float FlashSwell = 0.07f;
+    private const float RestOutline = 1.5f;
+    private const float FlashOutlineThickness = 4f;
+
+    /// <summary>The template the pool "Item" makes tile views from.</summary>
+    public static NodeTemplate Template { get; } = new("Cell", Create);
+
+    /// <summary>Where a tap is reported, with (row, col).</summary>
+    public Action<int, int>? onClick;
+
+    public Image icon = null!;
+
+    /// <summary>The plate behind the picture: hidden while the cell is empty, the part whose colour flashes.</summary>
+    public Image background = null!;
+
+    public int row;
+    public int col;
+
+    /// <summary>The tile type shown, −1 when the cell is empty.</summary>
+    public int type = BoardGrid.Empty;
+
+    private Node body = null!;
+    private FadeGroup fade = null!;
+    private Image shadow = null!;
+    private Image edge = null!;
+    private Routine? flashCorou;
+    private Tween? moveCorou;
+    private int inset = WideInset;
+    private Color restColor = BoardPalette.Plate;
+
+    /// <summary>The view's own rectangle in the board's layout space (centre-based position, size).</summary>
+    public RectF rect => RectF.FromCenter(Node.AnchoredPosition, Node.SizeDelta);
+
+    /// <summary>The plate's colour when not flashing: cream, or the type's stand-in colour when there is no picture.</summary>
+    public Color RestColor => restColor;
+
+    public bool IsFlashing => flashCorou is { IsRunning: true };
+
+    public bool IsMoving => moveCorou is { IsActive: true };
+
+    /// <summary>The tile (plate and picture) is on screen.</summary>
+    public bool IsShown => body.ActiveSelf;
+
+    /// <summary>Opacity of the whole tile, for the reveal.</summary>
+    public FadeGroup Fade => fade;
+
+    /// <summary>The tile's own node under the cell, for pops that must not fight the slide.</summary>
+    public Node Body => body;
+
+    public void SetData(Sprite? picture, int row, int col, int type)
+    {
+        icon.Sprite = picture;
+        icon.Node.SetActive(picture is not null);
+        this.row = row;
+        this.col = col;
+        this.type = type;
+        restColor = picture is null && type >= 0 ? BoardPalette.TypeColor(type) : BoardPalette.Plate;
+        background.Color = RestColor;
+        LayOut();
+    }
+
+    /// <summary>The picture's inset (ThinInset or WideInset) for the player's theme.</summary>
+    public void SetInset(int value)
+    {
+        inset = value;
+        LayOut();
+    }
+
+    public void SetFinished(bool isFinish)
+    {
+        if (isFinish)
+        {
+            type = BoardGrid.Empty;
+
+            // Nobody sees a flash behind a hidden plate; stopping it saves the frames.
+            StopFlash();
+        }
+
+        body.SetActive(!isFinish);
+    }
+
+    public void SetSelected(bool isSelected)
+    {
+        if (isSelected)
+        {
+            StartFlash();
+        }
+        else
+        {
+            StopFlash();
+        }
+    }
+
+    public void StartFlash()
+    {
+        StopFlash();
+        flashCorou = StartRoutine(Flash());
+    }
+
+    public void StopFlash()
+    {
+        if (flashCorou is not null)
+        {
+            StopRoutine(flashCorou);
+            flashCorou = null;
+        }
+
+        background.Color = RestColor;
+        background.OutlineColor = BoardPalette.PlateOutline;
+        background.OutlineThickness = RestOutline;
+        body.Scale = Vector2.One;
+    }
+
+    public void OnClick() => onClick?.Invoke(row, col);
+
+    /// <summary>Slides to a new place (0.2 s, easing out like a tile coming to rest); a new slide replaces a running one.</summary>
+    public void MoveTo(Vector2 anchoredPosition)
+    {
+        moveCorou?.Kill();
+        moveCorou = Node.MoveTo(anchoredPosition, SlideSeconds).SetEase(Ease.OutQuad);
+    }
+
+    /// <summary>Stands at a place at once, ending any slide.</summary>
+    public void PlaceAt(Vector2 anchoredPosition)
+    {
+        moveCorou?.Kill();
+        moveCorou = null;
+        Node.AnchoredPosition = anchoredPosition;
+    }
+
+    /// <summary>Sizes the view to its cell and lays out shadow, edge, plate and picture in proportion.</summary>
+    public void SetCellSize(Vector2 size)
+    {
+        Node.SizeDelta = size;
+        LayOut();
+    }
+
+    void IPointerHandler.OnPointerDown(PointerEvent e)
+    {
+    }
+
+    void IPointerHandler.OnPointerUp(PointerEvent e)
+    {
+    }
+
+    // Only a shown tile takes taps: the board does not refuse taps on empty cells itself.
+    void IPointerHandler.OnPointerClick(PointerEvent e)
+    {
+        if (IsShown && FadeGroup.AllowsInteraction(Node))
+        {
+            OnClick();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        flashCorou = null;
+        moveCorou?.Kill();
+        moveCorou = null;
+        background.Color = RestColor;
+        body.Scale = Vector2.One;
+    }
+
+    private IEnumerator Flash()
+    {
+        var counter = 0;
+        var elapsed = 0f;
+        background.OutlineColor = BoardPalette.FlashOutline;
+        background.OutlineThickness = FlashOutlineThickness;
+        while (true)
+        {
+            var lit = counter % 2 == 0;
+            background.Color = lit ? BoardPalette.Flash : RestColor;
+            var swell = lit ? FlashSwell * MathF.Sin(MathF.PI * Math.Min(elapsed / FlashInterval, 1f)) : 0f;
+            body.Scale = new Vector2(1f + swell);
+            yield return null;
+            elapsed += Time.DeltaTime;
+            if (elapsed >= FlashInterval)
+            {
+                elapsed -= FlashInterval;
+                counter++;
+            }
+        }
+    }
+
+    private void LayOut()
+    {
+        var side = MathF.Min(Node.SizeDelta.X, Node.SizeDelta.Y);
+        var face = new Vector2(side * 0.9f, side * 0.86f);
+        var lift = side * 0.03f;
+        var radius = side * 0.16f;
+        Place(shadow, face + new Vector2(side * 0.02f, 0f), new Vector2(side * 0.015f, -side * 0.07f), radius);
+        Place(edge, face, new Vector2(0f, -lift), radius);
+        Place(background, face, new Vector2(0f, lift), radius);
+        var pictureInset = inset * side / ReferenceCell;
+        icon.Node.SizeDelta = new Vector2(face.X - pictureInset - (side * 0.08f), face.Y - pictureInset - (side * 0.08f));
+        icon.Node.AnchoredPosition = Vector2.Zero;
+    }
+
+    private static void Place(Image image, Vector2 size, Vector2 position, float radius)
+    {
+        image.Node.SizeDelta = size;
+        image.Node.AnchoredPosition = position;
+        image.CornerRadius = radius;
+    }
+
+    private static Node Create()
+    {
+        var node = new Node("Cell");
+        var body = node.AddChild(new Node("Body").Stretch());
+        var cell = new CellController
+        {
+            body = body,
+            fade = body.AddComponent<FadeGroup>(),
+            shadow = AddPlate(body, "Shadow", BoardPalette.Shadow),
+            edge = AddPlate(body, "Edge", BoardPalette.Edge),
+            background = AddPlate(body, "Plate", BoardPalette.Plate),
+        };
+        cell.background.RaycastTarget = true;
+        cell.background.OutlineColor = BoardPalette.PlateOutline;
+        cell.background.OutlineThickness = RestOutline;
+        cell.icon = cell.background.Node.AddChild("Icon").AddComponent<Image>();
+        cell.icon.PreserveAspect = true;
+        cell.icon.RaycastTarget = false;
+        node.AddComponent(cell);
+        return node;
+    }
+
+    private static Image AddPlate(Node parent, string name, Color color)
+    {
+        var image = parent.AddChild(name).AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Pomelin.Engine.Assets;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Pools;
+using Pomelin.Engine.Tweens;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Common;
+
+namespace Pomelin.Game.Board;
+
+/// <summary>
+/// Where a tile vanished: a copy of it swells and fades, a ring opens and a few sparks fly out.
+/// Served by the pool "Effect"; <see cref="AutoDespawn"/> returns it when it is over.
+/// </summary>
+public sealed class MatchEffect : Behaviour
+{
+    public const float Lifetime = 0.45f;
+    public const int SparkCount = 8;
+
+    private const float PopSeconds = 0.22f;
+    private const float RingSeconds = 0.32f;
+    private const float SparkSeconds = 0.38f;
+
+    // Turns each burst a little so neighbouring pops do not look stamped.
+    private static int burst;
+
+    private readonly Image[] sparks = new Image[SparkCount];
+    private Image ghost = null!;
+    private Image ghostIcon = null!;
+    private Image ring = null!;
+    private Action<float> setRingAlpha = null!;
+
+    public static NodeTemplate Template { get; } = new("MatchEffect", Create);
+
+    /// <summary>Plays the vanish of a tile of this picture and plate colour in a cell of this side.</summary>
+    public void Play(Sprite? picture, Color plate, float side)
+    {
+        Node.SizeDelta = new Vector2(side, side);
+        Node.Scale = Vector2.One;
+
+        var face = new Vector2(side * 0.9f, side * 0.86f);
+        ghost.Node.SizeDelta = face;
+        ghost.CornerRadius = side * 0.16f;
+        ghost.Color = Color.Lerp(plate, BoardPalette.SparkleLight, 0.5f);
+        ghost.Node.Scale = Vector2.One;
+        ghost.Node.ScaleTo(1.3f, PopSeconds).SetEase(Ease.OutQuad);
+        ghost.FadeTo(0f, PopSeconds * 0.7f).SetEase(Ease.OutQuad);
+        ghostIcon.Sprite = picture;
+        ghostIcon.Node.SetActive(picture is not null);
+        ghostIcon.Node.SizeDelta = face * 0.78f;
+        ghostIcon.Color = Color.White;
+        ghostIcon.FadeTo(0f, PopSeconds).SetEase(Ease.InQuad);
+
+        var ringSide = side * 0.7f;
+        ring.Node.SizeDelta = new Vector2(ringSide, ringSide);
+        ring.CornerRadius = ringSide / 2f;
+        ring.OutlineThickness = Math.Max(2f, side * 0.05f);
+        ring.OutlineColor = BoardPalette.Sparkle;
+        ring.Node.Scale = new Vector2(0.6f);
+        ring.Node.ScaleTo(1.9f, RingSeconds).SetEase(Ease.OutQuart);
+        ring.Node.TweenValue(1f, 0f, RingSeconds, setRingAlpha).SetEase(Ease.InQuad);
+
+        var turn = (burst++ % 4) * 11f;
+        for (var i = 0; i < SparkCount; i++)
+        {
+            var spark = sparks[i];
+            var dot = side * (i % 2 == 0 ? 0.16f : 0.11f);
+            var angle = (turn + (i * (360f / SparkCount))) * (MathF.PI / 180f);
+            var reach = side * (i % 2 == 0 ? 0.85f : 0.6f);
+            spark.Node.SizeDelta = new Vector2(dot, dot);
+            spark.CornerRadius = dot / 2f;
+            spark.Color = i % 2 == 0 ? BoardPalette.Sparkle : BoardPalette.SparkleLight;
+            spark.Node.AnchoredPosition = Vector2.Zero;
+            spark.Node.Scale = Vector2.One;
+            spark.Node.MoveTo(new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach), SparkSeconds).SetEase(Ease.OutQuart);
+            spark.Node.ScaleTo(0.3f, SparkSeconds).SetEase(Ease.InQuad);
+            spark.FadeTo(0f, SparkSeconds).SetEase(Ease.InQuad);
+        }
+    }
+
+    private static Node Create()
+    {
+        var node = new Node("MatchEffect");
+        var effect = new MatchEffect
+        {
+            ghost = AddImage(node, "Ghost"),
+        };
+        effect.ghostIcon = AddImage(effect.ghost.Node, "Icon");
+        effect.ghostIcon.PreserveAspect = true;
+        effect.ring = AddImage(node, "Ring");
+        effect.ring.Color = Color.Clear;
+        effect.setRingAlpha = a => effect.ring.OutlineColor = BoardPalette.Sparkle.WithAlpha(a);
+        for (var i = 0; i < SparkCount; i++)
+        {
+            effect.sparks[i] = AddImage(node, "Spark");
+        }
+
+        node.AddComponent(effect);
+        node.AddComponent(new AutoDespawn { delay = Lifetime });
+        return node;
+    }
+
+    private static Image AddImage(Node parent, string name)
+    {
+        var image = parent.AddChild(name).AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+}
