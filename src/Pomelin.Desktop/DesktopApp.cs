@@ -94,6 +94,7 @@ public static class DesktopApp
                 GameComposition.RegisterDebugSteps(debugSteps);
             }
 
+            GameComposition.UseSimulatedAds(engine, options.Ads);
             GameComposition.Start(engine);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
             var exitCode = Loop(engine, backend, runner, options);

@@ -3,6 +3,8 @@ using Pomelin.Desktop.BoardTest;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Desktop.Showcase;
 using Pomelin.Engine.Core;
+using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Ads.Simulated;
 
 namespace Pomelin.Desktop;
 
@@ -23,10 +25,51 @@ public static class GameComposition
     public static void RegisterDebugSteps(DebugStepRegistry registry)
     {
         registry.Register("scene", LoadScene);
+        registry.Register("ad", ShowAd);
         BoardTestSteps.Register(registry);
     }
 
-    public static void Start(GameEngine engine) => engine.Scenes.LoadScene(FirstScene);
+    /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
+    public static void UseSimulatedAds(GameEngine engine, SimulatedAdMode? mode)
+    {
+        var settings = SimulatedAdSettings.FromPreferences(engine.Preferences);
+        if (mode is { } chosen)
+        {
+            settings = settings with { Mode = chosen };
+        }
+
+        AdServices.Network = new SimulatedAdNetwork(engine, settings);
+    }
+
+    public static void Start(GameEngine engine)
+    {
+        // Until consent lands, ads start as its flow starts them when consent is not required.
+        AdsStartup.Install(engine);
+        engine.Scenes.LoadScene(FirstScene);
+    }
+
+    private static string? ShowAd(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (AdServices.Network is not SimulatedAdNetwork network)
+        {
+            return "the simulated ad network is not in use";
+        }
+
+        switch (arguments.Count == 1 ? arguments[0].ToLowerInvariant() : string.Empty)
+        {
+            case "interstitial":
+                network.Preview(rewarded: false);
+                return null;
+            case "rewarded":
+                network.Preview(rewarded: true);
+                return null;
+            case "banner":
+                network.PreviewBanner();
+                return null;
+            default:
+                return "expects interstitial, rewarded or banner";
+        }
+    }
 
     private static string? LoadScene(GameEngine engine, IReadOnlyList<string> arguments)
     {

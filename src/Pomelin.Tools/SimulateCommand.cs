@@ -43,9 +43,12 @@ public static class SimulateCommand
             return 2;
         }
 
+        // The shipped designs take part as they would in the game, unless another folder is named.
+        designsFolder ??= ShippedDesignsFolder();
         var designs = designsFolder is null ? [] : LevelInfoStore.LoadFolder(designsFolder);
 
         SharedRandom.Seed(seed);
+        var progress = ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected ? new TerminalProgress(error) : null;
         var runs = new List<LevelRun>(levels);
         for (var level = 1; level <= levels; level++)
         {
@@ -53,7 +56,10 @@ public static class SimulateCommand
             var run = PlayLevel(level, tileSize, pictures, design);
             runs.Add(run);
             output.WriteLine(JsonSerializer.Serialize(run, Json));
+            progress?.Show(level, levels);
         }
+
+        progress?.Done();
 
         var summary = new
         {
@@ -79,19 +85,7 @@ public static class SimulateCommand
     {
         var tuning = SizingTuning.Default;
         var settings = BoardSettings.Default;
-        info?.MakeMatrix();
-        var design = info is null ? null : BoardDesign.From(info);
-        var size = BoardSizing.CalculateRowCol(tileSize, level, level, tuning, settings, design);
-        var grid = new BoardGrid(size.itemRow, size.itemCol);
-        if (design is null)
-        {
-            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem);
-        }
-        else
-        {
-            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem, design);
-        }
-
+        var (grid, size) = BoardFactory.NewLevel(tileSize, level, level, tuning, settings, info, pictures);
         var game = new BoardGame(grid, level, settings);
         var tiles = grid.CountTiles();
         var timeLimit = LevelTimeRule.getTimeLevel(true, level, tuning.maxDifficultLevel, tileSize, 0, grid.itemRow, grid.itemCol, 7.2f, default, info?.timeLimit);
@@ -122,7 +116,24 @@ public static class SimulateCommand
         }
 
         var seconds = (pairs * PairSeconds) + (shuffles * ShuffleSeconds);
-        return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), design is not null, cleared);
+        return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), info is not null, cleared);
+    }
+
+    private static string? ShippedDesignsFolder()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "assets", "levels");
+                if (Directory.Exists(candidate))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        return null;
     }
 
     private static bool TryParse(string[] args, out int levels, out TileSize tileSize, out int seed, out int pictures, out string? designs, out string problem)

@@ -1,3 +1,5 @@
+using Pomelin.Game.Services.Ads.Simulated;
+
 namespace Pomelin.Desktop.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
@@ -20,4 +22,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
 
     public string? Script { get; init; }
+
+    /// <summary>How the simulated ad network behaves; null keeps the stored setting.</summary>
+    public SimulatedAdMode? Ads { get; init; }
 }

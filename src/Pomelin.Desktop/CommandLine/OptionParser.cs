@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pomelin.Engine.Raylib;
+using Pomelin.Game.Services.Ads.Simulated;
 
 namespace Pomelin.Desktop.CommandLine;
 
@@ -20,6 +21,7 @@ public static class OptionParser
           --exit-after-frames N    quit after N drawn frames
           --screenshot FILE.png    write the last frame to FILE.png on exit
           --script FILE            run the steps of FILE against the window
+          --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
           -h, --help               show this text
         """;
 
@@ -57,7 +59,7 @@ public static class OptionParser
                 case "--editor":
                     options = options with { Editor = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -132,6 +134,14 @@ public static class OptionParser
                 }
 
                 options = options with { Screenshot = value };
+                return null;
+            case "--ads":
+                if (!SimulatedAdSettings.TryParseMode(value, out var mode))
+                {
+                    return $"--ads expects one of {string.Join(", ", SimulatedAdSettings.ModeNames)}, not '{value}'.";
+                }
+
+                options = options with { Ads = mode };
                 return null;
             default:
                 options = options with { Script = value };

@@ -426,12 +426,13 @@ public sealed class Node
         activeInHierarchy = value;
         if (value)
         {
-            for (var i = 0; i < components.Count; i++)
+            // A behaviour may switch its own node off while waking; then the rest stays asleep.
+            for (var i = 0; i < components.Count && activeInHierarchy; i++)
             {
                 components[i].HandleActivated();
             }
 
-            for (var i = 0; i < children.Count; i++)
+            for (var i = 0; i < children.Count && activeInHierarchy; i++)
             {
                 var child = children[i];
                 if (child.activeSelf && !child.activeInHierarchy)

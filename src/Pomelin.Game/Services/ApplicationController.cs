@@ -4,6 +4,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
 using Pomelin.Game.Data;
+using Pomelin.Game.Services.Ads;
 
 namespace Pomelin.Game.Services;
 
@@ -42,8 +43,8 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
 
     public bool isAnalyticInited { get; private set; }
 
-    /// <summary>Wired by the ad manager: a full-screen ad is on screen, so going to the background must not save.</summary>
-    public Func<bool> IsShowingFullScreenAds { get; set; } = static () => false;
+    /// <summary>A full-screen ad is on screen, so going to the background must not save.</summary>
+    public Func<bool> IsShowingFullScreenAds { get; set; } = static () => QVMobileAdsManager.isShowingFullScreenAds;
 
     /// <summary>Wired by the loading overlay.</summary>
     public Func<bool> IsLoadingOverlayShowing { get; set; } = static () => false;
@@ -60,6 +61,7 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
     {
         dataManager = DataManager.Instance;
         Init();
+        StartRoutine(QVMobileAdsManager.LoadAdFirstTime());
     }
 
     protected override void OnDestroyed() => Log.RemoveListener(ApplicationOnLogMessageReceived);

@@ -1,4 +1,5 @@
 using Pomelin.Desktop.CommandLine;
+using Pomelin.Game.Services.Ads.Simulated;
 
 namespace Pomelin.Desktop.Tests.CommandLine;
 
@@ -19,7 +20,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(
         [
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
-            "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt",
+            "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
         ]);
 
         Assert.Null(result.Error);
@@ -35,6 +36,7 @@ public class OptionParserTests
                 ExitAfterFrames = 30,
                 Screenshot = "out/last.PNG",
                 Script = "run.txt",
+                Ads = SimulatedAdMode.FailShow,
             },
             result.Options);
     }
@@ -66,6 +68,7 @@ public class OptionParserTests
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--script needs a value", "--script=")]
+    [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
     public void Malformed_options_are_refused_with_the_reason(string reason, params string[] args)
     {
         var result = OptionParser.Parse(args);

@@ -72,4 +72,28 @@ public sealed class LifecycleTests
         host.Step();
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "OnDisable", "OnEnable", "Update"], recorder.Calls);
     }
+
+    private sealed class HidesItselfOnAwake : Behaviour
+    {
+        protected override void Awake() => Node.SetActive(false);
+    }
+
+    [Fact]
+    public void A_node_that_switches_itself_off_while_waking_leaves_its_children_asleep()
+    {
+        using var host = new HeadlessHost();
+        var panel = new Node("Panel");
+        var child = panel.AddChild("Child");
+        var recorder = child.AddComponent<Recorder>();
+        panel.AddComponent<HidesItselfOnAwake>();
+
+        host.Engine.ScenesLayer.AddChild(panel);
+
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.Empty(recorder.Calls);
+
+        panel.SetActive(true);
+        Assert.Equal(["Awake", "OnEnable"], recorder.Calls);
+    }
 }

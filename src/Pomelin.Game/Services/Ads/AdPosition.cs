@@ -1,0 +1,6 @@
+namespace Pomelin.Game.Services.Ads;
+
+public enum AdPosition
+{
+    Top = 0,
+}

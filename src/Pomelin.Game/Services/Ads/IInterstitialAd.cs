@@ -1,0 +1,6 @@
+namespace Pomelin.Game.Services.Ads;
+
+public interface IInterstitialAd : IFullScreenAd
+{
+    void Show();
+}
