@@ -37,6 +37,8 @@ public static class GameComposition
         registry.Register("scene", LoadScene);
         registry.Register("ad", ShowAd);
         BoardTestSteps.Register(registry);
+        registry.Register("autoplay", PlayDebugSteps.AutoPlay);
+        registry.Register("timeleft", PlayDebugSteps.TimeLeft);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>

@@ -20,14 +20,17 @@ public sealed class ChestReward
     /// <summary>Draws the items (1 or 2 of hint or shuffle) and picks the piece theme.</summary>
     public static ChestReward Draw(IReadOnlyList<ThemeInfoItem> catalogue, DataManager record)
     {
-        var reward = new ChestReward
-        {
-            quantity = SharedRandom.Range(1, 3),
-            helpItem = SharedRandom.Range(0, 2) == 0 ? HelpItem.Hint : HelpItem.Shuffle,
-        };
+        var reward = DrawItems();
         reward.ChoosePieceTheme(catalogue, record);
         return reward;
     }
+
+    /// <summary>Draws the items only; the piece theme is chosen later.</summary>
+    public static ChestReward DrawItems() => new()
+    {
+        quantity = SharedRandom.Range(1, 3),
+        helpItem = SharedRandom.Range(0, 2) == 0 ? HelpItem.Hint : HelpItem.Shuffle,
+    };
 
     /// <summary>The first piece theme, in catalogue order, that is still locked; locked level themes are passed over.</summary>
     public void ChoosePieceTheme(IReadOnlyList<ThemeInfoItem> catalogue, DataManager record)

@@ -57,13 +57,18 @@ public sealed class DailyRewardCellController : Behaviour
     private static string FormatDay(int day)
     {
         var format = Localize.Term("UI/Day X");
+        if (!format.Contains("{0}", StringComparison.Ordinal))
+        {
+            return format + " " + PlayText.Number(day);
+        }
+
         try
         {
             return string.Format(System.Globalization.CultureInfo.CurrentCulture, format, day);
         }
         catch (FormatException)
         {
-            // A translation with a broken placeholder still names the day.
+            // A broken placeholder still names the day.
             return format + " " + PlayText.Number(day);
         }
     }

@@ -26,8 +26,15 @@ public sealed class DailyRewardController : Behaviour
     /// <summary>A claim is due on the guarded today.</summary>
     public static bool IsClaimDue() => DailyRewardClock.IsClaimDue(DataManager.Instance);
 
+    /// <summary>Opens the panel when a claim is due today; otherwise it stays closed, as it could only close by claiming.</summary>
     public void Show()
     {
+        if (!IsClaimDue())
+        {
+            Log.Debug("The daily reward was claimed today already.");
+            return;
+        }
+
         Node.SetActive(true);
         Node.SetAsLastSibling();
         didReceiveReward = false;

@@ -32,7 +32,6 @@ public static class DailyRewardLayout
         }
 
         PlayStyle.CreateButton(plate, "Claim", new Vector2(420f, 120f), PlayStyle.Go, Localize.Term("UI/claim"), controller.OnReceiveClicked, new Vector2(0f, -225f), "gift");
-        PlayStyle.CreateText(plate, "Tomorrow", Localize.Term("UI/comeBackTomorrow"), 30f, new Vector2(1200f, 44f), new Vector2(0f, -150f), PlayStyle.Quiet);
         return controller;
     }
 

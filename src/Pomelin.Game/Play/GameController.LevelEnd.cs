@@ -1,148 +1,102 @@
-using System.Collections;
-using Pomelin.Engine.Platform;
-using Pomelin.Engine.Routines;
-using Pomelin.Game.Common;
-using Pomelin.Game.Data;
-using Pomelin.Game.Services;
-
 namespace Pomelin.Game.Play;
 
 /// <summary>
-/// The ends of a level in their plainest form: victory, continue offer, game over, home. The full
-/// sequences (waits, gold count-up, score bonus, star bar and interstitials) replace these methods.
+/// The ends of a level, the star bar and the daily reward, carried by their own controllers on this panel
+/// (<see cref="LevelEndController"/>, <see cref="StarChestController"/>, <see cref="HelpItemController"/>).
 /// </summary>
 public sealed partial class GameController
 {
-    public const int TimeBonusSeconds = 60;
-    public const int VideoGold = 20;
-    public const string EndedPlacement = "game_ended";
+    public LevelEndController? levelEnd;
+    public StarChestController? starChest;
+    public HelpItemController? helpItems;
+    public DailyRewardController? dailyReward;
+    public DailyGiftController? dailyGift;
 
-    private static readonly WaitForSeconds GameOverPause = new(2f);
-
-    /// <summary>The chest at rest before a level (the star bar sets its size).</summary>
-    public void PrepareChest() => chestAnimation?.Play("ChestAnimationDefault");
-
-    /// <summary>The board is empty: the level is won and the next one waits behind the victory panel.</summary>
-    public void ShowVictory()
+    public bool didShowAdsThisGame
     {
-        var record = DataManager.Instance;
-        record.numberOfGameWon++;
-        PlayEvents.GameScreen(AnalyticsValues.ScreenGameEndWin);
-        StopCountdown();
-        record.isPlaying = false;
-        record.currentScore = 0;
-        record.level++;
-        PlayText.Set(txtVictoryScore, (int)map.score);
-        PlayText.Set(txtAverageScore, record.lastScore);
-        PlayText.Set(txtGoldReceived, goldReward);
-        anzuObject?.SetActive(false);
-        panelVictory?.SetActive(true);
-        panelVictory?.SetAsLastSibling();
-        btnNoThank?.Node.SetActive(false);
-        btnNext?.Node.SetActive(true);
-        btnVideoInPanelVictory?.SetActive(PlayServices.IsRewardedAdReady());
-        PlayServices.SaveData();
+        get => levelEnd?.didShowAdsThisGame ?? false;
+        set => SetLevelEnd(l => l.didShowAdsThisGame = value);
     }
 
-    /// <summary>Time is up and a video is ready: one continue of 60 s is offered.</summary>
-    public void ShowOutOfTimePanel()
+    public bool didShowRewardedAdThisGame
     {
-        StopCountdown();
-        didShowOutOfTimePanel = true;
-        DataManager.Instance.numberOfGameLost++;
-        if (outOfTimePanelController is not { } offer)
+        get => levelEnd?.didShowRewardedAdThisGame ?? false;
+        set => SetLevelEnd(l => l.didShowRewardedAdThisGame = value);
+    }
+
+    public int goldReward
+    {
+        get => levelEnd?.goldReward ?? 0;
+        set => SetLevelEnd(l => l.goldReward = value);
+    }
+
+    /// <summary>Takes the level-end controllers and panels built onto this panel.</summary>
+    public void AttachLevelEnd(LevelEndParts parts)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        levelEnd = parts.LevelEnd;
+        starChest = parts.StarChest;
+        helpItems = parts.HelpItems;
+        dailyReward = parts.DailyReward;
+        outOfTimePanelController = parts.OutOfTime;
+        buyHelpItemController = parts.BuyHelpItem;
+        rewardPanelController = parts.RewardPanel;
+        panelVictory = levelEnd.panelVictory;
+        victoryEffect = levelEnd.victoryEffect;
+        txtVictoryScore = levelEnd.txtVictoryScore;
+        txtAverageScore = levelEnd.txtAverageScore;
+        txtGoldReceived = levelEnd.txtGoldReceived;
+        normalVictoryContainer = levelEnd.normalVictoryContainer;
+        rewardedVictoryContainer = levelEnd.rewardedVictoryContainer;
+        btnX3Reward = levelEnd.btnX3Reward;
+        btnNoThank = levelEnd.btnNoThank;
+        btnNext = levelEnd.btnNext;
+        btnVideoInPanelVictory = levelEnd.btnVideoInPanelVictory;
+        levelEnd.btnVideoInPausePanel = btnVideoInPausePanel;
+        levelEnd.anzuObject = anzuObject;
+        starChest.playBar = scoreBar;
+        starChest.playProgressText = scoreProgressText;
+        scoreBar = starChest.scoreBar;
+        chest = starChest.chest;
+        chestAnimation = starChest.chestAnimation;
+        if (dailyGift is not null)
         {
-            ShowGameOver();
-            return;
+            dailyGift.dailyReward = dailyReward;
         }
-
-        offer.onClosed = ShowGameOver;
-        offer.onWatchedVideo = () =>
-        {
-            numberOfContinue++;
-            currentDuration += TimeBonusSeconds;
-            StartCountdown();
-        };
-        offer.Show(TimeBonusSeconds);
     }
 
-    public void ShowGameOver()
+    /// <summary>Before a level: the level end reset, the chest at rest, its size fixed, the star bar as stored.</summary>
+    public void PrepareChest()
     {
-        DataManager.Instance.numberOfGameLost++;
-        StopCountdown();
-        StartRoutine(ShowGameOverEffect());
+        levelEnd?.ResetForLevel();
+        starChest?.ShowChestAtRest();
+        starChest?.InitChestStarCount();
+        starChest?.InitValueOfStarChest();
     }
 
-    public IEnumerator ShowGameOverEffect()
+    public void ShowVictory() => levelEnd?.ShowVictory();
+
+    public void ShowOutOfTimePanel() => levelEnd?.ShowOutOfTimePanel();
+
+    public void ShowGameOver() => levelEnd?.ShowGameOver();
+
+    public void UpdateLevelDesignValueForGameOver() => levelEnd?.UpdateLevelDesignValueForGameOver();
+
+    public void OnHomeClick() => levelEnd?.OnHomeClick();
+
+    public void OnHomeClickInVictory() => levelEnd?.OnHomeClickInVictory();
+
+    public void OnVideoClicked() => levelEnd?.OnVideoClicked();
+
+    public void OnX3RewardClicked() => levelEnd?.OnX3RewardClicked();
+
+    public void CheckAndShowAds(bool isFromVictory) => levelEnd?.CheckAndShowAds(isFromVictory);
+
+    private void SetLevelEnd(Action<LevelEndController> set)
     {
-        LockInteraction();
-        DataManager.Instance.isPlaying = false;
-        AudioManager.InstanceOrNull?.PlayGameOverSound();
-        try
+        if (levelEnd is not null)
         {
-            map.OnHintClicked();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "The game-over hint failed");
-        }
-
-        yield return GameOverPause;
-        UnLockInteraction();
-        DespawnAllCell();
-        PopToHome();
-        anzuObject?.SetActive(false);
-    }
-
-    /// <summary>The pause panel's home control: the level is dropped and the panel goes back.</summary>
-    public void OnHomeClick()
-    {
-        PlayServices.Ads.HideBanner();
-        HidePausePanel();
-        DataManager.Instance.isPlaying = false;
-        AudioManager.InstanceOrNull?.PlayButtonSound();
-        anzuObject?.SetActive(false);
-        PopToHome();
-    }
-
-    /// <summary>On from the victory panel: the next level in the same panel.</summary>
-    public void OnHomeClickInVictory()
-    {
-        AudioManager.InstanceOrNull?.PlayButtonSound();
-        panelVictory?.SetActive(false);
-        this.Invoke(StartNextLevelInPlace, 0.1f);
-    }
-
-    /// <summary>The video-for-gold control of the pause and victory panels.</summary>
-    public void OnVideoClicked()
-    {
-        var placement = panelVictory is { ActiveSelf: true } ? EndedPlacement : PausedBannerPlacement;
-        PlayServices.TryShowRewardedVideo(placement, () =>
-        {
-            btnVideoInPausePanel?.SetActive(false);
-            btnVideoInPanelVictory?.SetActive(false);
-            goldEarnedInGame += VideoGold;
-            DataManager.Instance.gold += VideoGold;
-            RefreshUI();
-        });
-    }
-
-    /// <summary>Triple gold for a video on the victory panel.</summary>
-    public void OnX3RewardClicked()
-    {
-        if (btnX3Reward is { } button)
-        {
-            button.Interactable = false;
-        }
-
-        if (!PlayServices.TryShowRewardedVideo(EndedPlacement, () =>
-        {
-            didShowRewardedAdThisGame = true;
-            DataManager.Instance.gold += 2 * goldReward;
-            RefreshUI();
-        }) && btnX3Reward is { } again)
-        {
-            again.Interactable = true;
+            set(levelEnd);
         }
     }
 }

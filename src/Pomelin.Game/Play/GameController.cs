@@ -56,11 +56,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     public Node? chest;
     public Animator? chestAnimation;
 
-    // State of the level in play.
-    public bool didShowAdsThisGame;
-    public bool didShowRewardedAdThisGame;
-    public int goldReward;
-
+    // State of the level in play (the level end's flags are in GameController.LevelEnd).
     /// <summary>The countdown routine last started; never cleared, stopping an ended one does nothing.</summary>
     public Routine? coroCd;
 

@@ -58,12 +58,8 @@ public static class GameScreenLayout
         BuildStarBar(root, controller);
         BuildTopBar(root, controller);
 
-        controller.outOfTimePanelController = OutOfTimePanelLayout.Build(root);
-        controller.buyHelpItemController = BuyHelpItemLayout.Build(root);
-        controller.buyHelpItemController.panel = controller;
-        controller.rewardPanelController = RewardPanelLayout.Build(root);
-        BuildVictoryPanel(root, controller);
         BuildPausePanel(root, controller);
+        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller));
 
         var blocker = UiFactory.CreateTouchBlocker(root, BlockTouchName);
         controller.blockTouch = blocker.Node;
@@ -151,6 +147,8 @@ public static class GameScreenLayout
         controller.btnHint = IconButton(bar, "Hint", ref right, HintColor, "hint", "?");
         controller.btnHint.OnClick += controller.OnHintClick;
         controller.txtHintQuantity = StockBadge(controller.btnHint.Node);
+        right += 16f;
+        controller.dailyGift = DailyGiftController.AddToBar(bar, ref right, ButtonSize, Gap);
 
         BuildTimeBar(bar, controller, timeLeft + 6f, right + 10f);
     }
@@ -253,30 +251,6 @@ public static class GameScreenLayout
         return Text(badge.Node, "Quantity", "0", 32f, Color.White, new Vector2(52f, 44f), Vector2.Zero);
     }
 
-    private static void BuildVictoryPanel(Node root, GameController controller)
-    {
-        var (panel, plate, _) = PlayStyle.CreateDialog(root, "VictoryPanel", new Vector2(1000f, 760f), "UI/levelComplete");
-        controller.panelVictory = panel;
-        var effect = UiFactory.CreateImage(plate, "VictoryEffect", PlayIcons.Get("trophy"), new Vector2(170f, 170f), new Vector2(0f, 210f));
-        effect.RaycastTarget = false;
-        controller.victoryEffect = effect.Node;
-
-        controller.txtVictoryScore = PlayStyle.CreateText(plate, "Score", "0", 80f, new Vector2(600f, 100f), new Vector2(0f, 70f));
-        controller.txtAverageScore = PlayStyle.CreateText(plate, "AverageScore", "0", 44f, new Vector2(600f, 60f), new Vector2(0f, -10f));
-        UiFactory.CreateImage(plate, "GoldIcon", PlayIcons.Get("coin"), new Vector2(70f, 70f), new Vector2(-70f, -90f)).RaycastTarget = false;
-        controller.txtGoldReceived = PlayStyle.CreateText(plate, "GoldReceived", "0", 60f, new Vector2(200f, 80f), new Vector2(50f, -90f), PlayStyle.Ribbon);
-
-        var normal = UiFactory.CreateStretched(plate, "NormalVictory");
-        controller.normalVictoryContainer = normal;
-        controller.btnVideoInPanelVictory = PlayStyle.CreateButton(normal, "VideoForGold", new Vector2(380f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(-210f, -230f), "video").Node;
-        var rewarded = UiFactory.CreateStretched(plate, "RewardedVictory");
-        controller.rewardedVictoryContainer = rewarded;
-        controller.btnX3Reward = PlayStyle.CreateButton(rewarded, "TripleGold", new Vector2(420f, 110f), PlayStyle.Video, Localize.Term("UI/tripleGold"), controller.OnX3RewardClicked, new Vector2(-200f, -230f), "video");
-
-        controller.btnNext = PlayStyle.CreateButton(plate, "Next", new Vector2(360f, 110f), PlayStyle.Go, Localize.Term("UI/nextLevel"), controller.OnHomeClickInVictory, new Vector2(220f, -230f), "play");
-        controller.btnNoThank = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(360f, 110f), PlayStyle.Quiet, Localize.Term("UI/noThanks"), controller.OnHomeClickInVictory, new Vector2(220f, -230f));
-    }
-
     private static void BuildPausePanel(Node root, GameController controller)
     {
         var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 540f), "UI/paused");
@@ -294,7 +268,7 @@ public static class GameScreenLayout
         var text = Localize.Term("UI/watchVideoForGold");
         try
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, GameController.VideoGold);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, LevelEndController.VideoGold);
         }
         catch (FormatException ex)
         {

@@ -6,15 +6,15 @@ namespace Pomelin.Game.Play;
 
 /// <summary>
 /// The ad manager and the screen services level play talks to. The composition root sets them;
-/// until an ad network is connected every video answers "not ready".
+/// with no ad manager in the scene every video answers "not ready".
 /// </summary>
 public static class PlayServices
 {
-    public static IPlayAds Ads { get; set; } = new NoAds();
+    public static IPlayAds Ads { get; set; } = new AdManagerPlayAds();
 
-    public static IPlayScreens Screens { get; set; } = new LoggingScreens();
+    public static IPlayScreens Screens { get; set; } = new PanelScreens();
 
-    /// <summary>The record's save after a victory; a background save unless the start-up scene takes it over.</summary>
+    /// <summary>The deferred save after a victory (the start-up scene saves 0.5 s later); a background save without it.</summary>
     public static Action SaveData { get; set; } = DataManager.SaveInBackground;
 
     /// <summary>The alert every video control shows when no video can be shown.</summary>
@@ -32,7 +32,7 @@ public static class PlayServices
 
     /// <summary>The ad manager's pattern for a rewarded control: the video when one is ready, else the no-video alert.</summary>
     /// <returns>True when a video was asked to show.</returns>
-    public static bool TryShowRewardedVideo(string placement, Action onAdRewarded)
+    public static bool TryShowRewardedVideo(string placement, Action onAdRewarded, Action? beforeShow = null)
     {
         bool ready;
         try
@@ -53,6 +53,7 @@ public static class PlayServices
 
         try
         {
+            beforeShow?.Invoke();
             Ads.ShowRewardedVideo(onAdRewarded, placement, null);
             return true;
         }
@@ -73,6 +74,32 @@ public static class PlayServices
         {
             Log.Exception(ex, "Asking for video readiness failed");
             return false;
+        }
+    }
+
+    public static bool CheckInterstitialReadyAndLoadIfNeed(string placement)
+    {
+        try
+        {
+            return Ads.CheckInterstitialReadyAndLoadIfNeed(placement);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Asking for an interstitial for '{placement}' failed");
+            return false;
+        }
+    }
+
+    /// <summary>Runs one call of the ad manager or the screens; a failure is logged and ignored.</summary>
+    public static void Guard(Action call, string what)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, what + " failed");
         }
     }
 

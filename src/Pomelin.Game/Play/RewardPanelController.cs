@@ -20,6 +20,9 @@ public sealed class RewardPanelController : Behaviour
     public Image? imgIconHelpItem;
     public Label? txtHelpItemName;
     public Node? themeContainer;
+
+    /// <summary>The items part, centred when there is no theme part beside it.</summary>
+    public Node? itemsContainer;
     public Image? imgTheme;
     public Label? txtThemeQuantity;
     public Label? txtThemeName;
@@ -67,6 +70,7 @@ public sealed class RewardPanelController : Behaviour
 
         PlayText.Set(txtHelpItemName, Localize.Term(HelpItemStock.Term(helpItem)));
         themeContainer?.SetActive(false);
+        PlaceItems(beside: false);
         if (themeQuantity <= 0)
         {
             return;
@@ -80,6 +84,7 @@ public sealed class RewardPanelController : Behaviour
         }
 
         themeContainer?.SetActive(true);
+        PlaceItems(beside: true);
         if (imgTheme is not null)
         {
             imgTheme.Sprite = info.icon;
@@ -92,6 +97,14 @@ public sealed class RewardPanelController : Behaviour
         PlayText.Set(txtTotalQuantity, progress);
         var state = data.piece < needed ? progress : Localize.Term("UI/Unlocked");
         PlayText.Set(txtThemeName, info.themeName + " " + Localize.Term("UI/Theme") + " (" + state + ")");
+    }
+
+    private void PlaceItems(bool beside)
+    {
+        if (itemsContainer is not null && themeContainer is not null)
+        {
+            itemsContainer.AnchoredPosition = itemsContainer.AnchoredPosition with { X = beside ? -themeContainer.AnchoredPosition.X : 0f };
+        }
     }
 
     public void OnDoubleClicked() => PlayServices.TryShowRewardedVideo(DoublePlacement, () =>

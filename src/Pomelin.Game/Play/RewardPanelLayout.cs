@@ -17,6 +17,7 @@ public static class RewardPanelLayout
         var controller = root.AddComponent<RewardPanelController>();
 
         var items = UiFactory.CreateImage(plate, "Items", PlayStyle.Well, new Vector2(420f, 260f), new Vector2(-230f, 70f), cornerRadius: 30f);
+        controller.itemsContainer = items.Node;
         controller.imgIconHelpItem = UiFactory.CreateImage(items.Node, "Icon", PlayIcons.Get("hint"), new Vector2(150f, 150f), new Vector2(-70f, 30f));
         controller.txtQuantity = PlayStyle.CreateText(items.Node, "Quantity", "x1", 64f, new Vector2(140f, 90f), new Vector2(120f, 30f));
         controller.txtHelpItemName = PlayStyle.CreateText(items.Node, "Name", string.Empty, 44f, new Vector2(380f, 60f), new Vector2(0f, -90f));
