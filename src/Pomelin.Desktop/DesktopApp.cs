@@ -87,7 +87,7 @@ public static class DesktopApp
         });
         try
         {
-            GameComposition.RegisterScenes(engine);
+            GameComposition.RegisterScenes(engine, options.Showcase);
             var debugSteps = new DebugStepRegistry();
             if (options.Editor)
             {
@@ -95,7 +95,7 @@ public static class DesktopApp
             }
 
             GameComposition.UseSimulatedAds(engine, options.Ads);
-            GameComposition.Start(engine);
+            GameComposition.Start(engine, options.Showcase);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
             var exitCode = Loop(engine, backend, runner, options);
             if (options.Screenshot is { } screenshot && !backend.SaveScreenshot(screenshot))

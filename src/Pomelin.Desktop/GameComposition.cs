@@ -3,22 +3,32 @@ using Pomelin.Desktop.BoardTest;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Desktop.Showcase;
 using Pomelin.Engine.Core;
+using Pomelin.Game.Data;
+using Pomelin.Game.Play;
+using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
 
 namespace Pomelin.Desktop;
 
 /// <summary>
-/// The one place that says what the executable runs: the scenes by index, the first scene,
-/// and the debug steps editor scripts may use.
+/// The one place that says what the executable runs: the scenes by index (0 start-up, 1 main), the first
+/// scene, the desktop services and the debug steps editor scripts may use.
 /// </summary>
 public static class GameComposition
 {
     public const int FirstScene = 0;
 
-    public static void RegisterScenes(GameEngine engine)
+    public static void RegisterScenes(GameEngine engine, bool showcase = false)
     {
-        engine.Scenes.Register(ShowcaseScene.Definition(FirstScene));
+        if (showcase)
+        {
+            engine.Scenes.Register(ShowcaseScene.Definition(FirstScene));
+            return;
+        }
+
+        engine.Scenes.Register(SplashSceneLayout.Definition());
+        engine.Scenes.Register(MainScene.Definition());
         engine.Scenes.Register(BoardTestScene.Definition());
     }
 
@@ -27,6 +37,8 @@ public static class GameComposition
         registry.Register("scene", LoadScene);
         registry.Register("ad", ShowAd);
         BoardTestSteps.Register(registry);
+        registry.Register("autoplay", PlayDebugSteps.AutoPlay);
+        registry.Register("timeleft", PlayDebugSteps.TimeLeft);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -41,10 +53,15 @@ public static class GameComposition
         AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
-    public static void Start(GameEngine engine)
+    public static void Start(GameEngine engine, bool showcase = false)
     {
         // Until consent lands, ads start as its flow starts them when consent is not required.
         AdsStartup.Install(engine);
+        if (!showcase)
+        {
+            GameServices.UseDesktop(engine, new ServiceOptions());
+        }
+
         engine.Scenes.LoadScene(FirstScene);
     }
 

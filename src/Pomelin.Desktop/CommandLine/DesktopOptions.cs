@@ -17,6 +17,8 @@ public sealed record DesktopOptions
 
     public bool Editor { get; init; }
 
+    public bool Showcase { get; init; }
+
     public int? ExitAfterFrames { get; init; }
 
     public string? Screenshot { get; init; }

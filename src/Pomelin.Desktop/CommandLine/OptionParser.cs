@@ -18,6 +18,7 @@ public static class OptionParser
           --fullscreen             open full screen
           --seed N                 seed the shared random generator
           --editor                 development mode: short service paths, debug script steps
+          --showcase               show the engine showcase instead of the game
           --exit-after-frames N    quit after N drawn frames
           --screenshot FILE.png    write the last frame to FILE.png on exit
           --script FILE            run the steps of FILE against the window
@@ -44,7 +45,7 @@ public static class OptionParser
                 name = arg;
             }
 
-            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--help")
+            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--showcase" or "--help")
             {
                 return OptionParseResult.Failure($"{name} takes no value.");
             }
@@ -58,6 +59,9 @@ public static class OptionParser
                     break;
                 case "--editor":
                     options = options with { Editor = true };
+                    break;
+                case "--showcase":
+                    options = options with { Showcase = true };
                     break;
                 case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads":
                     var value = inlineValue;

@@ -34,7 +34,7 @@ public sealed class RealWindowTests : IDisposable
             quit
             """);
 
-        var (exitCode, output, errors) = GameProcess.Run("--data-dir", data, "--window", "1280x720", "--script", script);
+        var (exitCode, output, errors) = GameProcess.Run("--showcase", "--data-dir", data, "--window", "1280x720", "--script", script);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         Assert.Contains("first frame after", output, StringComparison.Ordinal);
@@ -52,7 +52,7 @@ public sealed class RealWindowTests : IDisposable
             quit
             """);
 
-        var (exitCode, _, errors) = GameProcess.Run("--data-dir", Path.Combine(folder, "data"), "--script", script);
+        var (exitCode, _, errors) = GameProcess.Run("--showcase", "--data-dir", Path.Combine(folder, "data"), "--script", script);
 
         Assert.Equal(1, exitCode);
         Assert.Contains($"line 3: '{ShowcaseScene.CounterPath}' shows \"{ShowcaseScene.CounterText(0)}\", expected \"7 taps\"", errors, StringComparison.Ordinal);

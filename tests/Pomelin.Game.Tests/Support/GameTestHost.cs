@@ -13,11 +13,12 @@ internal sealed class GameTestHost : IDisposable
     private readonly List<LogEntry> log = [];
     private readonly Lock logGate = new();
 
-    public GameTestHost(bool isEditor = false, ScreenInfo? screen = null, bool dependencyReady = true)
+    /// <param name="preferences">A store kept from an earlier run, to start the game again on it.</param>
+    public GameTestHost(bool isEditor = false, ScreenInfo? screen = null, bool dependencyReady = true, MemoryPreferences? preferences = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "pomelin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Preferences = new MemoryPreferences();
+        Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor });
         if (screen is { } s)
         {

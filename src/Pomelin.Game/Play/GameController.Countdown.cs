@@ -1,0 +1,71 @@
+using System.Collections;
+using Pomelin.Engine.Routines;
+using Pomelin.Game.Common;
+using Pomelin.Game.Data;
+
+namespace Pomelin.Game.Play;
+
+public sealed partial class GameController
+{
+    private static readonly WaitForSeconds TickInterval = new(0.1f);
+
+    /// <summary>Starts a fresh countdown, unless the timer is switched off (then the level has no limit).</summary>
+    public void StartCountdown()
+    {
+        if (DataManager.Instance.isTimerDisabled)
+        {
+            return;
+        }
+
+        StopCountdown();
+        coroCd = StartRoutine(Countdown());
+    }
+
+    public void StopCountdown() => StopRoutine(coroCd);
+
+    /// <summary>One step a second, the first at once; at zero the continue offer or the game over.</summary>
+    public IEnumerator Countdown()
+    {
+        while (currentDuration > 0f)
+        {
+            currentDuration -= 1f;
+            RefreshTimeLeft(currentDuration);
+            yield return oneSec;
+        }
+
+        if (PlayServices.IsRewardedAdReady() && !didShowOutOfTimePanel)
+        {
+            ShowOutOfTimePanel();
+        }
+        else
+        {
+            (Instance ?? this).ShowGameOver();
+        }
+    }
+
+    public void RefreshTimeLeft(float duration) => sliderTimeLeft?.SetValueWithoutNotify(duration / this.duration);
+
+    /// <summary>Drains the time bar from one value to another over a time (the victory's bar drain).</summary>
+    public IEnumerator BlinkTime(float start, float end, float duration)
+    {
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            elapsed += Time.DeltaTime;
+            RefreshTimeLeft(start + ((end - start) * elapsed / duration));
+            yield return null;
+        }
+
+        RefreshTimeLeft(end);
+    }
+
+    /// <summary>Ticks every 0.1 s until the caller stops it.</summary>
+    public IEnumerator PlayTickSoundLoop()
+    {
+        while (true)
+        {
+            AudioManager.InstanceOrNull?.PlayTick();
+            yield return TickInterval;
+        }
+    }
+}

@@ -1,0 +1,431 @@
+using System.Collections;
+using Pomelin.Engine.Animation;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Platform;
+using Pomelin.Engine.Routines;
+using Pomelin.Engine.Tweens;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Board;
+using Pomelin.Game.Data;
+using Pomelin.Game.Services;
+using Pomelin.Game.Themes;
+using Pomelin.Game.UI;
+
+namespace Pomelin.Game.Play;
+
+/// <summary>
+/// The game panel: one level from its start (a new board, or the board in progress resumed paused) through
+/// its countdown, pause and continue. The level's end, the star bar and the help items live in the other
+/// parts of this class.
+/// </summary>
+public sealed partial class GameController : PanelController, IBoardHost, ILevelPanel
+{
+    public const float TopBarSlideSeconds = 0.3f;
+
+    public const string HomePlacement = "home";
+
+    // Scene references, set by the layout.
+    public Map map = null!;
+    public BoardView? boardView;
+    public BuyHelpItemController? buyHelpItemController;
+    public RewardPanelController? rewardPanelController;
+    public OutOfTimePanelController? outOfTimePanelController;
+    public Node? anzuObject;
+    public Node panelPause = null!;
+    public Node? btnVideoInPausePanel;
+    public Node blockTouch = null!;
+    public Node? panelVictory;
+    public Node? btnVideoInPanelVictory;
+    public Node? victoryEffect;
+    public Label? txtVictoryScore;
+    public Label? txtAverageScore;
+    public Label? txtGoldReceived;
+    public Node? normalVictoryContainer;
+    public Node? rewardedVictoryContainer;
+    public Button? btnX3Reward;
+    public Button? btnNoThank;
+    public Button? btnNext;
+    public Node topBar = null!;
+    public Button? btnShuffle;
+    public Button? btnHint;
+    public Slider? sliderTimeLeft;
+    public Toggle? toggleSound;
+    public Toggle? toggleMusic;
+    public Slider? scoreBar;
+    public Label? scoreProgressText;
+    public Node? chest;
+    public Animator? chestAnimation;
+
+    // State of the level in play (the level end's flags are in GameController.LevelEnd).
+    /// <summary>The countdown routine last started; never cleared, stopping an ended one does nothing.</summary>
+    public Routine? coroCd;
+
+    private readonly WaitForSeconds oneSec = new(1f);
+    private Action? backKeyCallback;
+    private BoardGrid? pendingGrid;
+    private float pendingScore;
+    private BoardSize boardSize;
+    private LevelInfo? design;
+
+    // True once the board holds this level's grid; until then the record keeps its own copy of the level.
+    private bool boardReady;
+
+    /// <summary>The last game panel to come into view.</summary>
+    public static GameController? Instance { get; private set; }
+
+    public Label? txtGold { get; set; }
+
+    public Label? txtLevel { get; set; }
+
+    public Label? txtScore { get; set; }
+
+    public Label? txtHintQuantity { get; set; }
+
+    public Label? txtShuffleQuantity { get; set; }
+
+    public int goldSpent { get; set; }
+
+    public int goldEarnedInGame { get; set; }
+
+    public int hintEarned { get; set; }
+
+    public int shuffleEarned { get; set; }
+
+    public int numberOfHint { get; set; }
+
+    public int numberOfShuffle { get; set; }
+
+    public int numberOfContinue { get; set; }
+
+    public bool didShowOutOfTimePanel { get; set; }
+
+    /// <summary>The time limit of the level, in seconds.</summary>
+    public float duration { get; set; }
+
+    /// <summary>Seconds left.</summary>
+    public float currentDuration { get; set; }
+
+    public float score => map.score;
+
+    /// <summary>The board's theme.</summary>
+    public Theme theme { get; private set; }
+
+    private static DataManager Record => DataManager.Instance;
+
+    public override void PanelWillAppear()
+    {
+        base.PanelWillAppear();
+        PrepareChest();
+        panelPause.SetActive(false);
+        panelVictory?.SetActive(false);
+        Instance = this;
+        didShowAdsThisGame = false;
+        didShowRewardedAdThisGame = false;
+        goldReward = 0;
+        if (btnX3Reward is not null)
+        {
+            btnX3Reward.Interactable = true;
+        }
+
+        boardReady = false;
+        topBar.AnchoredPosition = topBar.AnchoredPosition with { Y = GameScreenLayout.TopBarHiddenY };
+        var resume = Record.isPlaying;
+        if (resume)
+        {
+            LoadPlayingLevel();
+        }
+        else
+        {
+            GenerateNewLevel();
+        }
+
+        RefreshUI();
+        didShowOutOfTimePanel = false;
+        normalVictoryContainer?.SetActive(true);
+        rewardedVictoryContainer?.SetActive(false);
+        StartRoutine(resume ? LoadPlayingLevel2() : GenerateNewLevel2());
+        PlayEvents.GameScreen(AnalyticsValues.ScreenGameStart);
+    }
+
+    public override void PanelWillDisappear()
+    {
+        base.PanelWillDisappear();
+        EndThemeTrial(Record, GameInformation.InstanceOrNull?.themeInfo);
+    }
+
+    public override void PanelDidDisappear()
+    {
+        base.PanelDidDisappear();
+        DespawnAllCell();
+    }
+
+    protected override void OnEnable()
+    {
+        backKeyCallback ??= OnBackClick;
+        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
+    }
+
+    protected override void OnDisable()
+    {
+        if (backKeyCallback is not null)
+        {
+            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
+        }
+    }
+
+    /// <summary>A new level, first half: counters, board size and time limit.</summary>
+    public void GenerateNewLevel()
+    {
+        var record = Record;
+        if (ApplicationController.InstanceOrNull?.tryThemeConfig is { status: 1 })
+        {
+            record.gamePlayedToShowThemeOffer++;
+        }
+
+        record.numberOfGamePlayed++;
+        pendingScore = 0f;
+        map.score = 0f;
+        goldSpent = 0;
+        goldEarnedInGame = 0;
+        hintEarned = 0;
+        shuffleEarned = 0;
+        numberOfHint = 0;
+        numberOfShuffle = 0;
+        numberOfContinue = 0;
+        CalculateRowCol();
+        duration = getTimeLevel(true);
+        Log.Debug("DURATION = " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        currentDuration = duration;
+    }
+
+    /// <summary>A new level, second half: deal, build, reveal, then the countdown.</summary>
+    public IEnumerator GenerateNewLevel2()
+    {
+        yield return null;
+        theme = Record.currentTheme;
+        yield return LoadPictures();
+
+        // The record says "playing" only once the board it would save exists, in the same frame.
+        Record.isPlaying = true;
+        var grid = new BoardGrid(boardSize.itemRow, boardSize.itemCol);
+        RandomMap(grid);
+        GenerateMap(grid, 0f);
+        HideAllCell();
+        yield return null;
+        topBar.MoveYTo(GameScreenLayout.TopBarShownY, TopBarSlideSeconds);
+        ShowAllCell(OnNewBoardShown);
+    }
+
+    /// <summary>Resuming the level in progress, first half: the record's figures and an empty board of its size.</summary>
+    public void LoadPlayingLevel()
+    {
+        var record = Record;
+        pendingScore = record.currentScore;
+        boardSize = new BoardSize(record.itemRow, record.itemColumn, 0, 0f);
+        numberOfHint = record.numberOfHint;
+        numberOfShuffle = record.numberOfShuffle;
+        goldSpent = record.goldSpent;
+        goldEarnedInGame = record.goldEarnedInGame;
+        hintEarned = record.hintEarned;
+        shuffleEarned = record.shuffleEarned;
+        duration = record.duration > 0f ? record.duration : getTimeLevel(false);
+        currentDuration = record.currentDuration;
+        pendingGrid = LMap(record.itemRow, record.itemColumn);
+    }
+
+    /// <summary>Resuming, second half: the saved cells, the pause panel, then the board's views.</summary>
+    public IEnumerator LoadPlayingLevel2()
+    {
+        yield return null;
+        var grid = pendingGrid;
+        if (grid is null || !TryCopySavedCells(grid, Record.maps))
+        {
+            Log.Warning("The saved board is missing or too short; a new board replaces it.");
+            GenerateNewLevel();
+            RefreshUI();
+            StartRoutine(GenerateNewLevel2());
+            yield break;
+        }
+
+        ShowPause();
+        theme = Record.currentTheme;
+        yield return LoadPictures();
+        GenerateMap(grid, pendingScore);
+        yield return null;
+        topBar.MoveYTo(GameScreenLayout.TopBarShownY, TopBarSlideSeconds);
+        AskForHomeVideo();
+    }
+
+    public void RefreshUI()
+    {
+        var record = Record;
+        PlayText.Set(txtGold, record.gold);
+        PlayText.Set(txtScore, (int)map.score);
+        PlayText.Set(txtLevel, record.level);
+        sliderTimeLeft?.SetValueWithoutNotify((int)currentDuration / duration);
+        PlayText.Set(txtHintQuantity, record.hintItemQuantity);
+        PlayText.Set(txtShuffleQuantity, record.shuffleItemQuantity);
+        toggleSound?.SetIsOnWithoutNotify(record.isSoundOn);
+        toggleMusic?.SetIsOnWithoutNotify(record.isMusicOn);
+    }
+
+    /// <summary>The time limit of the level in whole seconds.</summary>
+    public int getTimeLevel(bool isNewMap)
+    {
+        var config = ApplicationController.InstanceOrNull?.newTimeFormularConfig ?? new NewTimeFormularConfig();
+        Log.Debug(config.ToString());
+        var record = Record;
+        var maxLevel = MaxDifficultLevel();
+        var modifier = LevelTimeRule.ParseModifier(FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kLevelTimeSetting));
+        var curve = new TimeCurve(config.status, config.m1, config.m2, config.c);
+        int? designLimit = isNewMap ? DesignOf(record)?.timeLimit : null;
+        var seconds = LevelTimeRule.getTimeLevel(isNewMap, record.level, maxLevel, record.tileSize, record.numberOfGameLost, boardSize.itemRow, boardSize.itemCol, modifier, curve, designLimit);
+        if (isNewMap && designLimit is null && curve.status == 1 && record.tileSize == TileSize.Normal)
+        {
+            Log.Debug("Time = " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return seconds;
+    }
+
+    /// <summary>Copies the level in progress into the record; the caller saves it.</summary>
+    public void SaveCurrentProgress()
+    {
+        var record = Record;
+        var grid = map.Grid;
+        if (!boardReady || grid is null)
+        {
+            // Closing while a resumed board is still being rebuilt must not overwrite the saved one.
+            Log.Debug("The board is not built yet; the record keeps the level it holds.");
+            return;
+        }
+
+        record.itemRow = grid.itemRow;
+        record.itemColumn = grid.itemCol;
+        record.currentScore = (int)map.score;
+        record.currentDuration = currentDuration;
+        record.duration = duration;
+        record.numberOfHint = numberOfHint;
+        record.numberOfShuffle = numberOfShuffle;
+        record.goldSpent = goldSpent;
+        record.goldEarnedInGame = goldEarnedInGame;
+        record.hintEarned = hintEarned;
+        record.shuffleEarned = shuffleEarned;
+        var cells = new List<int>(grid.ROW * grid.COL);
+        for (var r = 0; r < grid.ROW; r++)
+        {
+            for (var c = 0; c < grid.COL; c++)
+            {
+                cells.Add(grid.MAP[r][c]);
+            }
+        }
+
+        record.maps = cells;
+    }
+
+    /// <summary>Shows the blocker that takes every touch; no count, one unlock undoes any number of locks.</summary>
+    public void LockInteraction()
+    {
+        blockTouch.SetActive(true);
+        blockTouch.SetAsLastSibling();
+    }
+
+    public void UnLockInteraction() => blockTouch.SetActive(false);
+
+    /// <summary>Leaving a tried theme: back to the theme before the trial when it is open at the level, else Animal.</summary>
+    public static void EndThemeTrial(DataManager record, ThemeInfo? catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (IsThemeOpen(record, record.currentTheme, catalogue))
+        {
+            return;
+        }
+
+        record.currentTheme = IsThemeOpen(record, record.themeBeforeTrial, catalogue) ? record.themeBeforeTrial : Theme.Animal;
+    }
+
+    private static bool IsThemeOpen(DataManager record, Theme value, ThemeInfo? catalogue)
+    {
+        var item = record.GetThemeItemData(value) ?? new ThemeDataItem(value, 0);
+        return item.IsThemeUnlocked(record.level, catalogue?.GetThemeInfo(value));
+    }
+
+    /// <summary>"max_difficult_level" as an integer; anything else plays as its default 60.</summary>
+    private static int MaxDifficultLevel()
+    {
+        var text = FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kMaxDifficultLevel);
+        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        Log.Warning($"max_difficult_level '{text}' is not an integer; using {SizingTuning.Default.maxDifficultLevel}");
+        return SizingTuning.Default.maxDifficultLevel;
+    }
+
+    private static LevelInfo? DesignOf(DataManager record) =>
+        GameInformation.InstanceOrNull?.GetLevelDesign(record.level, record.tileSize);
+
+    private void OnNewBoardShown()
+    {
+        StartCountdown();
+        if (Record.level == 1)
+        {
+            try
+            {
+                map.OnHintClicked();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "The first level's hint failed");
+            }
+        }
+
+        map.lastActionTime = Time.Time;
+        StartRoutine(CheckForInactive());
+        PlayEvents.Log(AnalyticsEvents.GameStart, new()
+        {
+            [AnalyticsParams.Level] = Record.level,
+            [AnalyticsParams.Theme] = theme.ToString(),
+            [AnalyticsParams.IconSize] = Record.tileSize.ToString(),
+            [AnalyticsParams.TimeSetting] = Record.isTimerDisabled,
+        });
+        AskForHomeVideo();
+    }
+
+    private static void AskForHomeVideo()
+    {
+        try
+        {
+            PlayServices.Ads.CheckRewardedAdReadyAndLoadIfNeed(HomePlacement, null);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Asking for a video failed");
+        }
+    }
+
+    private static bool TryCopySavedCells(BoardGrid grid, List<int>? maps)
+    {
+        if (maps is null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < grid.ROW; i++)
+        {
+            for (var j = 0; j < grid.COL; j++)
+            {
+                var index = (i * grid.COL) + j;
+                if (index >= maps.Count)
+                {
+                    return false;
+                }
+
+                grid.MAP[i][j] = maps[index];
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Pomelin.Engine.Animation;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Localization;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Board;
+
+namespace Pomelin.Game.Play;
+
+/// <summary>
+/// The game panel in 1920 × 1080 canvas units: the top bar along the top edge (gold, level, score, time bar,
+/// hint and shuffle with their stock, pause, sound, music), the star bar at the left, the board filling the
+/// rest, then the small panels, the pause panel and the touch blocker above everything.
+/// </summary>
+public static class GameScreenLayout
+{
+    public const string NodeName = "GamePanel";
+    public const string TopBarName = "TopBar";
+    public const string BoardAreaName = "BoardArea";
+    public const string BoardName = "Board";
+    public const string PausePanelName = "PausePanel";
+    public const string BlockTouchName = "BlockTouch";
+
+    /// <summary>Anchored y of the top bar while out of view (above the top edge) and in view.</summary>
+    public const float TopBarHiddenY = 190f;
+    public const float TopBarShownY = -18f;
+
+    public const float TopBarHeight = 150f;
+
+    public static readonly Color Backdrop = Color.FromHex("#1E2A44");
+    public static readonly Color BarPlate = Color.FromHex("#141C30");
+    public static readonly Color Pill = Color.FromHex("#2B3A5C");
+    public static readonly Color PillEdge = Color.FromHex("#40527A");
+    public static readonly Color Caption = Color.FromHex("#A9B7D6");
+    public static readonly Color GoldText = Color.FromHex("#FFD15C");
+    public static readonly Color TimeTrack = Color.FromHex("#0D1322");
+    public static readonly Color TimeFill = Color.FromHex("#59D27A");
+    public static readonly Color HintColor = Color.FromHex("#F5A623");
+    public static readonly Color ShuffleColor = Color.FromHex("#3FB8AF");
+    public static readonly Color PauseColor = Color.FromHex("#E8505B");
+    public static readonly Color SwitchColor = Color.FromHex("#5B6B94");
+    public static readonly Color Badge = Color.FromHex("#E8505B");
+
+    private const float ButtonSize = 112f;
+    private const float Gap = 14f;
+    private const float Margin = 28f;
+
+    public static GameController Build(Node parent)
+    {
+        var root = UiFactory.CreateStretched(parent, NodeName);
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Backdrop;
+        backdrop.RaycastTarget = false;
+
+        var controller = root.AddComponent<GameController>();
+        BuildBoard(root, controller);
+        BuildStarBar(root, controller);
+        BuildTopBar(root, controller);
+
+        BuildPausePanel(root, controller);
+        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller));
+
+        var blocker = UiFactory.CreateTouchBlocker(root, BlockTouchName);
+        controller.blockTouch = blocker.Node;
+        blocker.Node.SetActive(false);
+
+        root.SetActive(false);
+        return controller;
+    }
+
+    private static void BuildBoard(Node root, GameController controller)
+    {
+        // Left of the board stands the star bar, above it the top bar.
+        const float left = Margin + 110f + Margin;
+        const float right = Margin;
+        const float top = -TopBarShownY + TopBarHeight + 20f;
+        const float bottom = Margin;
+        var area = UiFactory.CreateStretched(root, BoardAreaName);
+        area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        area.SizeDelta = new Vector2(-(left + right), -(top + bottom));
+        var view = BoardView.Create(area, BoardName);
+        view.map!.host = controller;
+        controller.map = view.map;
+        controller.boardView = view;
+    }
+
+    private static void BuildStarBar(Node root, GameController controller)
+    {
+        var bar = UiFactory.CreateImage(root, "StarBar", Pill, new Vector2(110f, 640f), new Vector2(Margin, -60f), cornerRadius: 40f);
+        bar.Node.AnchorAt(new Vector2(0f, 0.5f));
+        bar.OutlineColor = PillEdge;
+        bar.OutlineThickness = 3f;
+        bar.RaycastTarget = false;
+
+        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), TimeTrack, GoldText, position: new Vector2(0f, -62f));
+        score.Node.Rotation = 90f;
+        controller.scoreBar = score;
+        controller.scoreProgressText = Text(bar.Node, "ScoreProgress", "0/0", 30f, Color.White, new Vector2(100f, 40f), new Vector2(0f, -280f));
+
+        var star = UiFactory.CreateImage(bar.Node, "Star", PlayIcons.Get("star"), new Vector2(52f, 52f), new Vector2(0f, 172f));
+        star.RaycastTarget = false;
+        var chest = UiFactory.CreateImage(bar.Node, "Chest", PlayIcons.Get("chest_closed"), new Vector2(104f, 104f), new Vector2(0f, 262f));
+        chest.RaycastTarget = false;
+        controller.chest = chest.Node;
+        controller.chestAnimation = chest.Node.AddComponent<Animator>();
+    }
+
+    private static void BuildTopBar(Node root, GameController controller)
+    {
+        var bar = root.AddChild(TopBarName);
+        bar.AnchorMin = new Vector2(0f, 1f);
+        bar.AnchorMax = new Vector2(1f, 1f);
+        bar.Pivot = new Vector2(0.5f, 1f);
+        bar.SizeDelta = new Vector2(-2f * Margin, TopBarHeight);
+        bar.AnchoredPosition = new Vector2(0f, TopBarHiddenY);
+        var plate = bar.AddComponent<Image>();
+        plate.Color = BarPlate;
+        plate.CornerRadius = 44f;
+        plate.OutlineColor = PillEdge;
+        plate.OutlineThickness = 3f;
+        plate.RaycastTarget = true;
+        controller.topBar = bar;
+
+        var x = 24f;
+        controller.txtGold = FigurePill(bar, "Gold", ref x, 230f, "coin", null, GoldText);
+        controller.txtLevel = FigurePill(bar, "Level", ref x, 200f, null, Localize.Term("UI/level"), Color.White);
+        controller.txtScore = FigurePill(bar, "Score", ref x, 240f, null, Localize.Term("UI/score"), Color.White);
+        if (controller.boardView is { } view)
+        {
+            view.txtScore = controller.txtScore.Node.AddComponent<ScoreCounter>();
+        }
+
+        var timeLeft = x;
+
+        var right = 24f;
+        controller.toggleMusic = SwitchButton(bar, "Music", ref right, "music_on", "music_off");
+        controller.toggleMusic.OnValueChanged += controller.OnToggleMusicChanged;
+        controller.toggleSound = SwitchButton(bar, "Sound", ref right, "sound_on", "sound_off");
+        controller.toggleSound.OnValueChanged += controller.OnToggleSoundChanged;
+        var pause = IconButton(bar, "Pause", ref right, PauseColor, "pause", "II");
+        pause.OnClick += controller.OnPauseClick;
+        right += 16f;
+        controller.btnShuffle = IconButton(bar, "Shuffle", ref right, ShuffleColor, "shuffle", "S");
+        controller.btnShuffle.OnClick += controller.OnShuffleClick;
+        controller.txtShuffleQuantity = StockBadge(controller.btnShuffle.Node);
+        controller.btnHint = IconButton(bar, "Hint", ref right, HintColor, "hint", "?");
+        controller.btnHint.OnClick += controller.OnHintClick;
+        controller.txtHintQuantity = StockBadge(controller.btnHint.Node);
+        right += 16f;
+        controller.dailyGift = DailyGiftController.AddToBar(bar, ref right, ButtonSize, Gap);
+
+        BuildTimeBar(bar, controller, timeLeft + 6f, right + 10f);
+    }
+
+    /// <summary>The time bar stretches between the figures and the buttons, so a wider window gives it more room.</summary>
+    private static void BuildTimeBar(Node bar, GameController controller, float left, float right)
+    {
+        var group = bar.AddChild("Time");
+        group.AnchorMin = new Vector2(0f, 0.5f);
+        group.AnchorMax = new Vector2(1f, 0.5f);
+        group.SizeDelta = new Vector2(-(left + right), 96f);
+        group.AnchoredPosition = new Vector2((left - right) / 2f, 0f);
+        var pill = group.AddComponent<Image>();
+        pill.Color = Pill;
+        pill.CornerRadius = 48f;
+        pill.OutlineColor = PillEdge;
+        pill.OutlineThickness = 3f;
+        pill.RaycastTarget = false;
+
+        var icon = Icon(group, "Icon", "timer", new Vector2(72f, 72f), "");
+        icon.AnchorAt(new Vector2(0f, 0.5f));
+        icon.AnchoredPosition = new Vector2(14f, 0f);
+
+        var slider = UiFactory.CreateSlider(group, "TimeLeft", new Vector2(0f, 40f), TimeTrack, TimeFill, 1f);
+        slider.Node.AnchorMin = new Vector2(0f, 0.5f);
+        slider.Node.AnchorMax = new Vector2(1f, 0.5f);
+        slider.Node.SizeDelta = new Vector2(-128f, 40f);
+        slider.Node.AnchoredPosition = new Vector2(40f, 0f);
+        controller.sliderTimeLeft = slider;
+    }
+
+    private static Label FigurePill(Node bar, string name, ref float x, float width, string? icon, string? caption, Color figureColor)
+    {
+        var pill = UiFactory.CreateImage(bar, name, Pill, new Vector2(width, 110f), new Vector2(x, 0f), cornerRadius: 34f);
+        pill.Node.AnchorAt(new Vector2(0f, 0.5f));
+        pill.OutlineColor = PillEdge;
+        pill.OutlineThickness = 3f;
+        pill.RaycastTarget = false;
+        x += width + Gap;
+
+        Label figure;
+        if (icon is not null)
+        {
+            var picture = Icon(pill.Node, "Icon", icon, new Vector2(76f, 76f), "$");
+            picture.AnchoredPosition = new Vector2((-width / 2f) + 50f, 0f);
+            figure = Text(pill.Node, "Value", "0", 56f, figureColor, new Vector2(width - 100f, 80f), new Vector2(44f, 0f));
+        }
+        else
+        {
+            Text(pill.Node, "Caption", caption ?? string.Empty, 28f, Caption, new Vector2(width - 30f, 34f), new Vector2(0f, 28f));
+            figure = Text(pill.Node, "Value", "0", 50f, figureColor, new Vector2(width - 30f, 60f), new Vector2(0f, -16f));
+        }
+
+        return figure;
+    }
+
+    private static Button IconButton(Node bar, string name, ref float right, Color color, string icon, string fallback)
+    {
+        var button = UiFactory.CreateButton(bar, name, new Vector2(ButtonSize, ButtonSize), color);
+        button.Node.AnchorAt(new Vector2(1f, 0.5f));
+        button.Node.Pivot = new Vector2(0.5f, 0.5f);
+        button.Node.AnchoredPosition = new Vector2(-right - (ButtonSize / 2f), 0f);
+        button.Node.GetComponent<Image>()!.CornerRadius = 34f;
+        button.PlaysClickSound = false;
+        Icon(button.Node, "Icon", icon, new Vector2(ButtonSize * 0.66f, ButtonSize * 0.66f), fallback);
+        right += ButtonSize + Gap;
+        return button;
+    }
+
+    private static Toggle SwitchButton(Node bar, string name, ref float right, string onIcon, string offIcon)
+    {
+        var toggle = UiFactory.CreateToggle(bar, name, new Vector2(ButtonSize, ButtonSize), SwitchColor, Color.Clear, isOn: true);
+        toggle.Node.AnchorAt(new Vector2(1f, 0.5f));
+        toggle.Node.Pivot = new Vector2(0.5f, 0.5f);
+        toggle.Node.AnchoredPosition = new Vector2(-right - (ButtonSize / 2f), 0f);
+        toggle.Node.GetComponent<Image>()!.CornerRadius = 34f;
+        toggle.PlaysClickSound = false;
+
+        // The check mark is the "on" picture; the "off" picture shows while it is hidden.
+        var check = toggle.Checkmark!;
+        check.SizeDelta = new Vector2(ButtonSize * 0.66f, ButtonSize * 0.66f);
+        var checkImage = check.GetComponent<Image>()!;
+        checkImage.Color = Color.White;
+        checkImage.CornerRadius = 0f;
+        checkImage.Sprite = PlayIcons.Get(onIcon);
+        checkImage.PreserveAspect = true;
+        var off = Icon(toggle.Node, "Off", offIcon, new Vector2(ButtonSize * 0.66f, ButtonSize * 0.66f), "x");
+        off.SetAsFirstSibling();
+        toggle.Node.AddComponent<ToggleIcons>().Bind(toggle, off);
+        right += ButtonSize + Gap;
+        return toggle;
+    }
+
+    private static Label StockBadge(Node button)
+    {
+        var badge = UiFactory.CreateImage(button, "Stock", Badge, new Vector2(56f, 56f), new Vector2(ButtonSize / 2f - 8f, (-ButtonSize / 2f) + 8f), cornerRadius: 28f);
+        badge.OutlineColor = Color.White;
+        badge.OutlineThickness = 3f;
+        badge.RaycastTarget = false;
+        return Text(badge.Node, "Quantity", "0", 32f, Color.White, new Vector2(52f, 44f), Vector2.Zero);
+    }
+
+    private static void BuildPausePanel(Node root, GameController controller)
+    {
+        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 540f), "UI/paused");
+        controller.panelPause = panel;
+        var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 75f), "play");
+        resume.PlaysClickSound = false;
+        var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -60f), "home");
+        home.PlaysClickSound = false;
+        controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;
+    }
+
+    /// <summary>"Watch a video for 20 gold"; a translation with a broken placeholder shows as it stands.</summary>
+    public static string VideoForGoldText()
+    {
+        var text = Localize.Term("UI/watchVideoForGold");
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, LevelEndController.VideoGold);
+        }
+        catch (FormatException ex)
+        {
+            Engine.Platform.Log.Warning($"'UI/watchVideoForGold' cannot take the amount: {ex.Message}");
+            return text;
+        }
+    }
+
+    /// <summary>An icon from the shared atlas, or a short text when the atlas lacks it.</summary>
+    private static Node Icon(Node parent, string name, string icon, Vector2 size, string fallback)
+    {
+        if (PlayIcons.Get(icon) is { } sprite)
+        {
+            var image = UiFactory.CreateImage(parent, name, sprite, size);
+            image.RaycastTarget = false;
+            return image.Node;
+        }
+
+        return Text(parent, name, fallback, size.Y * 0.7f, Color.White, size, Vector2.Zero).Node;
+    }
+
+    private static Label Text(Node parent, string name, string text, float size, Color color, Vector2 box, Vector2 position)
+    {
+        var label = UiFactory.CreateLabel(parent, name, text, size, color, box, position);
+        label.ShrinkToFit = true;
+        return label;
+    }
+}

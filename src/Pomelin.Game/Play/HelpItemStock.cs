@@ -1,0 +1,28 @@
+using Pomelin.Game.Data;
+
+namespace Pomelin.Game.Play;
+
+/// <summary>The record's stock of hints and shuffles, by item.</summary>
+public static class HelpItemStock
+{
+    public static int Get(DataManager record, HelpItem item) =>
+        item == HelpItem.Shuffle ? record.shuffleItemQuantity : record.hintItemQuantity;
+
+    public static void Add(DataManager record, HelpItem item, int quantity)
+    {
+        if (item == HelpItem.Shuffle)
+        {
+            record.shuffleItemQuantity += quantity;
+        }
+        else
+        {
+            record.hintItemQuantity += quantity;
+        }
+    }
+
+    /// <summary>The analytics name: "hint" or "shuffle".</summary>
+    public static string EventName(HelpItem item) => item == HelpItem.Shuffle ? "shuffle" : "hint";
+
+    /// <summary>The localisation term of the item's name.</summary>
+    public static string Term(HelpItem item) => "UI/" + item;
+}

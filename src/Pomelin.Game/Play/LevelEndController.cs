@@ -1,0 +1,310 @@
+using System.Collections;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Localization;
+using Pomelin.Engine.Routines;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Board;
+using Pomelin.Game.Common;
+using Pomelin.Game.Data;
+using Pomelin.Game.Services;
+
+namespace Pomelin.Game.Play;
+
+/// <summary>
+/// How a level ends: the victory sequence with its gold and triple-gold offer, the continue offer, the
+/// game over, leaving by the home button, the interstitial rule and the video for 20 gold.
+/// </summary>
+public sealed partial class LevelEndController : Behaviour
+{
+    public const string GameEndedPlacement = "game_ended";
+    public const string GamePausedPlacement = "game_paused";
+    public const string GamePausedHomePlacement = "game_paused_home";
+    public const int TimeBonusSeconds = 60;
+    public const int VideoGold = 20;
+
+    /// <summary>How long the victory panel's score and gold run up as it opens.</summary>
+    public const float FigureRunSeconds = 0.45f;
+
+    /// <summary>Where the way on stands beside an offer on the victory panel's last row.</summary>
+    public const float WayOnBesideX = 300f;
+
+    private static readonly WaitForSeconds HalfTime = new(1.5f);
+    private static readonly WaitForSeconds CountTime = new(2f);
+    private static readonly WaitForSeconds ResultPause = new(0.5f);
+
+    public Node? panelVictory;
+    public Node? victoryEffect;
+    public Label? txtVictoryScore;
+    public Label? txtAverageScore;
+    public Label? txtGoldReceived;
+    public Node? normalVictoryContainer;
+    public Node? rewardedVictoryContainer;
+    public Button? btnX3Reward;
+    public Button? btnNoThank;
+    public Button? btnNext;
+    public Node? btnVideoInPanelVictory;
+    public Node? btnVideoInPausePanel;
+    public Node? anzuObject;
+
+    /// <summary>Confetti over the victory panel as it opens.</summary>
+    public VictoryBurst? confetti;
+    public OutOfTimePanelController? outOfTimePanelController;
+    public StarChestController? starChest;
+    public ILevelPanel? panel;
+
+    private readonly Dictionary<Label, Routine> counting = [];
+
+    public int goldReward;
+    public bool didShowAdsThisGame;
+    public bool didShowRewardedAdThisGame;
+
+    /// <summary>False only where the platform reports tracking as refused; the desktop has no such status.</summary>
+    public bool isTrackingAuthorized = true;
+
+    public bool IsVictoryShown => panelVictory is not null && panelVictory.ActiveInHierarchy;
+
+    /// <summary>What the panel resets each time it comes into view.</summary>
+    public void ResetForLevel()
+    {
+        panelVictory?.SetActive(false);
+        victoryEffect?.SetActive(false);
+        didShowAdsThisGame = false;
+        didShowRewardedAdThisGame = false;
+        goldReward = 0;
+        if (btnX3Reward is not null)
+        {
+            btnX3Reward.Interactable = true;
+        }
+
+        normalVictoryContainer?.SetActive(true);
+        rewardedVictoryContainer?.SetActive(false);
+        if (panel is not null)
+        {
+            panel.didShowOutOfTimePanel = false;
+        }
+    }
+
+    public void ShowVictory()
+    {
+        var record = DataManager.Instance;
+        record.numberOfGameWon += 1;
+        PlayEvents.GameScreen(AnalyticsValues.ScreenGameEndWin);
+        panel?.StopCountdown();
+        StartRoutine(ShowVictoryEffect());
+    }
+
+    public IEnumerator ShowVictoryEffect()
+    {
+        var record = DataManager.Instance;
+        record.isPlaying = false;
+        panel?.LockInteraction();
+        AudioManager.InstanceOrNull?.PlayVictorySound();
+        victoryEffect?.SetActive(false);
+        victoryEffect?.SetActive(true);
+        yield return HalfTime;
+        yield return HalfTime;
+
+        // t = 3 s
+        PlayServices.Guard(() =>
+        {
+            if (PlayServices.Ads.CheckBannerReadyAndLoadIfNeed())
+            {
+                PlayServices.Ads.ShowBanner(GameEndedPlacement);
+            }
+        }, "Showing the banner");
+
+        starChest?.InitValueOfStarChest();
+        var rewarded = FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kGameOverShowRewarded) == "1" && PlayServices.IsRewardedAdReady();
+        rewardedVictoryContainer?.SetActive(rewarded);
+        normalVictoryContainer?.SetActive(!rewarded);
+        LabelWayOn(rewarded);
+
+        var score = panel?.score ?? 0f;
+        var duration = panel?.duration ?? 0f;
+        var timeLeft = panel?.currentDuration ?? 0f;
+        var g = GoldRewardRule.GoldReward(record.level, record.isTimerDisabled, timeLeft, duration, isTrackingAuthorized);
+        CountUp(panel?.txtGold, record.gold, record.gold + g, 2f);
+        if (FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kInterstitialBeforeResult) == "1")
+        {
+            this.Invoke(() => CheckAndShowAds(true), 1.5f);
+        }
+
+        goldReward = g;
+        var bonus = ScoreRules.TimeBonus(score, timeLeft, duration, record.isTimerDisabled);
+        if (!record.isTimerDisabled)
+        {
+            CountUp(panel?.txtScore, score, score + bonus, 2f);
+            if (panel is not null)
+            {
+                StartRoutine(panel.BlinkTime(timeLeft, 0f, 2f));
+            }
+
+            var ticking = StartTicking();
+            yield return CountTime;
+            StopRoutine(ticking);
+        }
+
+        // t = 5 s (3 s with the timer off)
+        var levelScore = ScoreRules.LevelScore(score, bonus);
+        var old = record.lastScore;
+        var average = ScoreRules.NewAverageScore(record.level, old, levelScore);
+        PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(Math.Min(record.level, GoldRewardRule.LevelCap), true, levelScore, average, null));
+        LevelDifficulty.OnWin(record, LevelDesign);
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, g, AnalyticsValues.SourceGameEndWin);
+        record.lastScore = average;
+        record.gold += g;
+        record.currentScore = 0;
+        record.level += 1;
+        record.isPlaying = false;
+        LogLevelThemesUnlocked(record.level);
+
+        PlayText.Set(txtGoldReceived, g);
+        PlayText.Set(txtVictoryScore, levelScore);
+        PlayText.Set(txtAverageScore, old);
+        anzuObject?.SetActive(false);
+        panelVictory?.SetActive(true);
+
+        // The panel's own figures run up as it opens and stand at their values before the average moves.
+        CountUp(txtVictoryScore, 0f, levelScore, FigureRunSeconds);
+        CountUp(txtGoldReceived, 0f, g, FigureRunSeconds);
+        confetti?.Node.SetActive(false);
+        confetti?.Node.SetActive(true);
+        btnNoThank?.Node.SetActive(false);
+        btnNext?.Node.SetActive(false);
+        this.Invoke(ShowWayOn, 1.5f);
+        btnVideoInPanelVictory?.SetActive(PlayServices.IsRewardedAdReady());
+        CentreWayOn(!rewarded && btnVideoInPanelVictory is { ActiveSelf: false });
+        if (!PlayServices.IsAlertShowing() && IsVictoryShown)
+        {
+            PlayServices.Guard(PlayServices.Screens.CheckIfPromptRateDialogue, "The rate prompt");
+        }
+
+        if (normalVictoryContainer is { ActiveSelf: true })
+        {
+            CheckAndShowAds(true);
+        }
+
+        yield return ResultPause;
+
+        // t = 5.5 s (3.5 s with the timer off)
+        CountUp(txtAverageScore, old, average, 2f);
+        starChest?.RunChestAnimation(levelScore);
+        var ticks = StartTicking();
+        yield return CountTime;
+        StopRoutine(ticks);
+        panel?.UnLockInteraction();
+        PlayServices.Guard(PlayServices.SaveData, "Asking for the save");
+    }
+
+    /// <summary>The way on shown 1.5 s after the result: "next" in the optimised flow, else "no thanks".</summary>
+    private void ShowWayOn()
+    {
+        var next = (ApplicationController.InstanceOrNull?.optimizeGameFlowConfig.status ?? 0) == 1;
+        (next ? btnNext : btnNoThank)?.Node.SetActive(true);
+    }
+
+    /// <summary>Alone on the panel's last row the way on stands in the middle; beside an offer, to its right.</summary>
+    private void CentreWayOn(bool alone)
+    {
+        foreach (var button in new[] { btnNoThank, btnNext })
+        {
+            if (button is not null)
+            {
+                var node = button.Node;
+                node.AnchoredPosition = node.AnchoredPosition with { X = alone ? 0f : WayOnBesideX };
+            }
+        }
+    }
+
+    /// <summary>Beside the triple-gold offer the way on reads as declining it.</summary>
+    private void LabelWayOn(bool besideOffer)
+    {
+        if (btnNoThank?.Node.Find("Label")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = Localize.Term(besideOffer ? "UI/noThanks" : "UI/nextLevel");
+        }
+    }
+
+    public void OnX3RewardClicked() => PlayServices.TryShowRewardedVideo(GameEndedPlacement, () =>
+    {
+        btnNoThank?.Node.SetActive(false);
+        btnNext?.Node.SetActive(false);
+        var record = DataManager.Instance;
+        var extra = 2 * goldReward;
+        CountUp(panel?.txtGold, record.gold, record.gold + extra, 1.5f);
+        record.gold += extra;
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, extra, AnalyticsValues.SourceGameEndAds);
+        this.Invoke(() =>
+        {
+            didShowRewardedAdThisGame = true;
+            StartRoutine(BackToHomeRoutine(false, true, false));
+        }, 2f);
+    }, () =>
+    {
+        if (btnX3Reward is not null)
+        {
+            btnX3Reward.Interactable = false;
+        }
+    });
+
+    public void OnHomeClickInVictory() => StartRoutine(BackToHomeRoutine(false, true, !didShowRewardedAdThisGame));
+
+    private static LevelDesignSetting LevelDesign => ApplicationController.InstanceOrNull?.levelDesignSetting ?? new LevelDesignSetting();
+
+    private Routine? StartTicking() => panel is null ? null : StartRoutine(panel.PlayTickSoundLoop());
+
+    /// <summary>Counts a label's number over a time, swelling it; a missing label is skipped.</summary>
+    private void CountUp(Label? label, float from, float to, float seconds)
+    {
+        if (label is not null && !label.IsDestroyed && label.IsActiveAndEnabled)
+        {
+            // A newer count on the same label replaces the one still running.
+            if (counting.Remove(label, out var running))
+            {
+                running.Stop();
+            }
+
+            counting[label] = StartRoutine(Constant.BlinkText(label, from, to, seconds));
+        }
+        else
+        {
+            PlayText.Set(label, (int)to);
+        }
+    }
+
+    private static void LogLevelThemesUnlocked(int newLevel)
+    {
+        foreach (var info in GameInformation.InstanceOrNull?.themeInfo.themeInfos ?? [])
+        {
+            if (string.IsNullOrEmpty(info.packageId) && info.levelRequired == newLevel)
+            {
+                PlayEvents.ThemeUnlocked(info.themeName, AnalyticsValues.MethodCompleteLevel);
+            }
+        }
+    }
+
+    private Dictionary<string, object> GameEndParameters(int level, bool win, object gameScore, int averageScore, string? reasonToDie)
+    {
+        var parameters = new Dictionary<string, object>
+        {
+            [AnalyticsParams.Level] = level,
+            [AnalyticsParams.Win] = win,
+            [AnalyticsParams.Continue] = panel?.numberOfContinue ?? 0,
+            [AnalyticsParams.TotalPlayTime] = (panel?.duration ?? 0f) - (panel?.currentDuration ?? 0f) + (60f * (panel?.numberOfContinue ?? 0)),
+            [AnalyticsParams.GameScore] = gameScore,
+            [AnalyticsParams.AvgScore] = averageScore,
+            [AnalyticsParams.GoldEarned] = goldReward,
+            [AnalyticsParams.HintSpent] = panel?.numberOfHint ?? 0,
+            [AnalyticsParams.ShuffleSpent] = panel?.numberOfShuffle ?? 0,
+            [AnalyticsParams.GoldSpent] = panel?.goldSpent ?? 0,
+            [AnalyticsParams.HintEarned] = panel?.hintEarned ?? 0,
+            [AnalyticsParams.ShuffleEarned] = panel?.shuffleEarned ?? 0,
+        };
+        if (reasonToDie is not null)
+        {
+            parameters[AnalyticsParams.ReasonToDie] = reasonToDie;
+        }
+
+        return parameters;
+    }
+}

@@ -1,0 +1,94 @@
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Platform;
+using Pomelin.Engine.Scenes;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Board;
+using Pomelin.Game.Common;
+using Pomelin.Game.Data;
+using Pomelin.Game.Services;
+using Pomelin.Game.Services.Ads;
+using Pomelin.Game.UI;
+
+namespace Pomelin.Game.Play;
+
+/// <summary>
+/// The main scene: the long-lived services (each keeps its first instance), the panel navigator with the
+/// start panel as its root, and the save of the level in progress when the app goes to the background.
+/// </summary>
+public static class MainScene
+{
+    public const int Index = 1;
+    public const string Name = "Main";
+    public const string NavigatorName = "Navigator";
+
+    /// <summary>Path of the play button for scripts and tests.</summary>
+    public const string PlayButtonPath = Name + "/" + NavigatorName + "/" + StartPanelLayout.NodeName + "/" + StartPanelLayout.PlayName;
+
+    public static SceneDefinition Definition(int index = Index) => new(index, Name, Build);
+
+    public static void Build(Node sceneRoot)
+    {
+        var root = UiFactory.CreateStretched(sceneRoot, Name);
+        AddService<GameInformation>(root, "GameInformation");
+        AddService<FirebaseInit>(root, "FirebaseInit");
+        var app = AddService<ApplicationController>(root, "ApplicationController");
+        AddService<AudioManager>(root, "AudioManager");
+        AddService<PressBackKeyController>(root, "PressBackKeyController");
+        AddService<AlertPanel>(root, "AlertPanel");
+        AddService<LoadingCanvas>(root, "LoadingCanvas");
+        AddService<QVMobileAdsManager>(root, "QVMobileAdsManager");
+
+        var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
+        var navigator = navigatorNode.AddComponent<PanelNavigationController>();
+        navigator.initialPanel = StartPanelLayout.Build(navigatorNode);
+
+        PlayServices.Screens = new PanelScreens();
+        PlayServices.Ads = new ManagerAds();
+        PlayServices.SaveData = SaveAfterVictory;
+        if ((ApplicationController.InstanceOrNull ?? app) is { } controller)
+        {
+            controller.PauseAndStoreGameInProgress = () => PauseAndStore(navigator);
+            controller.IsShowingFullScreenAds = static () => QVMobileAdsManager.isShowingFullScreenAds;
+            controller.IsLoadingOverlayShowing = static () => LoadingCanvas.Instance?.IsShowing() ?? false;
+        }
+    }
+
+    /// <summary>When the game panel is on top: its pause view, then its level copied into the record.</summary>
+    public static void PauseAndStore(PanelNavigationController navigator)
+    {
+        ArgumentNullException.ThrowIfNull(navigator);
+        if (navigator.IsDestroyed || navigator.topPanel is not GameController game)
+        {
+            return;
+        }
+
+        game.ShowPause();
+        game.SaveCurrentProgress();
+    }
+
+    private static void SaveAfterVictory()
+    {
+        if (SplashSceneController.InstanceOrNull is { } splash)
+        {
+            splash.SaveData();
+        }
+        else
+        {
+            DataManager.Save();
+        }
+    }
+
+    private static T? AddService<T>(Node root, string name)
+        where T : Behaviour, new()
+    {
+        try
+        {
+            return root.AddChild(name).AddComponent<T>();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Starting {name} failed");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Pomelin.Game.Data;
+using Pomelin.Game.Services;
+
+namespace Pomelin.Game.Play;
+
+/// <summary>The analytics events of level play, each with the record's level at the moment of logging.</summary>
+public static class PlayEvents
+{
+    public static void GameScreen(string screen) => Log(AnalyticsEvents.GameScreen, new()
+    {
+        [AnalyticsParams.Level] = Level,
+        [AnalyticsParams.Screen] = screen,
+    });
+
+    public static void GameResource(string type, string currencyName, int amount, string source) => Log(AnalyticsEvents.GameResource, new()
+    {
+        [AnalyticsParams.Level] = Level,
+        [AnalyticsParams.Type] = type,
+        [AnalyticsParams.CurrencyName] = currencyName,
+        [AnalyticsParams.CurrencyAmount] = amount,
+        [AnalyticsParams.Source] = source,
+    });
+
+    public static void ThemePieceEarned(int quantity, string placement) => Log(AnalyticsEvents.ThemePieceEarned, new()
+    {
+        [AnalyticsParams.Level] = Level,
+        [AnalyticsParams.Quantity] = quantity,
+        [AnalyticsParams.Placement] = placement,
+    });
+
+    public static void ThemeUnlocked(string themeName, string method) => Log(AnalyticsEvents.ThemeUnlocked, new()
+    {
+        [AnalyticsParams.Level] = Level,
+        [AnalyticsParams.Theme] = themeName,
+        [AnalyticsParams.Method] = method,
+    });
+
+    public static void Log(string name, Dictionary<string, object> parameters)
+    {
+        try
+        {
+            ApplicationController.InstanceOrNull?.LogEvent(name, parameters, false);
+        }
+        catch (Exception ex)
+        {
+            Engine.Platform.Log.Exception(ex, $"Logging '{name}' failed");
+        }
+    }
+
+    private static int Level => DataManager.IsLoaded ? DataManager.Instance.level : 0;
+}

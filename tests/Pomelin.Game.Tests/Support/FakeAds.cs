@@ -1,0 +1,68 @@
+using Pomelin.Game.Play;
+using Pomelin.Game.Themes;
+
+namespace Pomelin.Game.Tests.Support;
+
+/// <summary>An ad manager whose readiness a test sets; a shown video is closed at once, or held when asked.</summary>
+internal sealed class FakeAds : IPlayAds
+{
+    private Action? heldReward;
+
+    public bool RewardedReady { get; set; }
+
+    public bool InterstitialReady { get; set; } = true;
+
+    public bool HoldVideos { get; set; }
+
+    public List<string> RewardedAsked { get; } = [];
+
+    public List<string> RewardedShown { get; } = [];
+
+    public List<string> InterstitialsShown { get; } = [];
+
+    public bool IsRewardedAdReady() => RewardedReady;
+
+    public bool CheckRewardedAdReadyAndLoadIfNeed(string placement, Theme? theme)
+    {
+        RewardedAsked.Add(placement);
+        return RewardedReady;
+    }
+
+    public void ShowRewardedVideo(Action onAdRewarded, string placement, Theme? theme)
+    {
+        RewardedShown.Add(placement);
+        if (HoldVideos)
+        {
+            heldReward = onAdRewarded;
+            return;
+        }
+
+        onAdRewarded();
+    }
+
+    /// <summary>Closes a held video after it played.</summary>
+    public void CloseVideo()
+    {
+        var reward = heldReward;
+        heldReward = null;
+        reward?.Invoke();
+    }
+
+    public bool CheckInterstitialReadyAndLoadIfNeed(string placement) => InterstitialReady;
+
+    public void ShowInterstitial(string placement, Action? onFinished)
+    {
+        InterstitialsShown.Add(placement);
+        onFinished?.Invoke();
+    }
+
+    public bool CheckBannerReadyAndLoadIfNeed() => false;
+
+    public void ShowBanner(string placement)
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
+}
