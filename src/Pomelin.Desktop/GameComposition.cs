@@ -35,10 +35,10 @@ public static class GameComposition
     public static void RegisterDebugSteps(DebugStepRegistry registry)
     {
         registry.Register("scene", LoadScene);
-        registry.Register("autoplay", PlayDebugSteps.AutoPlay);
-        registry.Register("timeleft", PlayDebugSteps.TimeLeft);
         registry.Register("ad", ShowAd);
         BoardTestSteps.Register(registry);
+        registry.Register("autoplay", PlayDebugSteps.AutoPlay);
+        registry.Register("timeleft", PlayDebugSteps.TimeLeft);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -53,13 +53,13 @@ public static class GameComposition
         AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
-    public static void Start(GameEngine engine, bool showcase = false)
+    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null)
     {
         // Until consent lands, ads start as its flow starts them when consent is not required.
         AdsStartup.Install(engine);
         if (!showcase)
         {
-            GameServices.UseDesktop(engine, new ServiceOptions());
+            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
         }
 
         engine.Scenes.LoadScene(FirstScene);

@@ -55,21 +55,8 @@ public sealed class BoardTestController : Behaviour, IBoardHost
         yield return null;
         yield return view.LoadPictures(request.Theme);
 
-        var info = GameInformation.InstanceOrNull;
-        var design = info?.GetLevelDesign(request.Level, request.TileSize);
-        var boardDesign = design is null ? null : BoardDesign.From(design);
-        var size = BoardSizing.CalculateRowCol(request.TileSize, request.Level, request.Level, SizingTuning.Default, BoardSettings.Default, boardDesign);
-        var grid = new BoardGrid(size.itemRow, size.itemCol);
-        var pictures = Math.Max(1, view.items.Length);
-        if (boardDesign is null)
-        {
-            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem);
-        }
-        else
-        {
-            BoardDealer.RandomMap(grid, pictures, size.numberOfUsedItem, boardDesign);
-        }
-
+        var design = GameInformation.InstanceOrNull?.GetLevelDesign(request.Level, request.TileSize);
+        var (grid, _) = BoardFactory.NewLevel(request.TileSize, request.Level, request.Level, SizingTuning.Default, BoardSettings.Default, design, Math.Max(1, view.items.Length));
         view.map!.SetBoard(grid, request.Level, view.map.score);
         view.ShowScore((int)view.map.score);
         view.HideAllCell();

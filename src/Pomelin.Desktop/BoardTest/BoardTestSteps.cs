@@ -8,15 +8,18 @@ namespace Pomelin.Desktop.BoardTest;
 
 /// <summary>
 /// Editor steps: "debug board LEVEL [THEME] [TILESIZE]" opens a board, "debug play-hint" plays the hinted pair,
-/// "debug time-scale X" slows the game clock so screenshots can catch an animation.
+/// "debug shuffle" runs a shuffle pass, "debug time-scale X" slows the game clock so screenshots can catch an animation.
 /// </summary>
 public static class BoardTestSteps
 {
+    private const string NoBoard = "no board is open (use 'debug board LEVEL' first)";
+
     public static void Register(DebugStepRegistry registry)
     {
         registry.Register("board", OpenBoard);
         registry.Register("play-hint", PlayHint);
         registry.Register("time-scale", SetTimeScale);
+        registry.Register("shuffle", Shuffle);
     }
 
     private static string? OpenBoard(GameEngine engine, IReadOnlyList<string> arguments)
@@ -63,11 +66,30 @@ public static class BoardTestSteps
         return null;
     }
 
+    private static string? Shuffle(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (OpenMap(engine) is not { } map)
+        {
+            return NoBoard;
+        }
+
+        if (map.isFinishingPair)
+        {
+            return "a pair is still being finished";
+        }
+
+        map.StartRoutine(map.SwapThings());
+        return null;
+    }
+
+    private static Map? OpenMap(GameEngine engine) =>
+        engine.FindNode(BoardTestScene.BoardPath)?.GetComponent<Map>() is { Game: not null } map ? map : null;
+
     private static string? PlayHint(GameEngine engine, IReadOnlyList<string> arguments)
     {
-        if (engine.FindNode(BoardTestScene.BoardPath)?.GetComponent<Map>() is not { } map || map.Game is null)
+        if (OpenMap(engine) is not { } map || map.Game is null)
         {
-            return "no board is open (use 'debug board LEVEL' first)";
+            return NoBoard;
         }
 
         if (map.isFinishingPair)

@@ -27,4 +27,7 @@ public sealed record DesktopOptions
 
     /// <summary>How the simulated ad network behaves; null keeps the stored setting.</summary>
     public SimulatedAdMode? Ads { get; init; }
+
+    /// <summary>A JSON file of remote tuning values, read instead of a remote service.</summary>
+    public string? RemoteConfig { get; init; }
 }

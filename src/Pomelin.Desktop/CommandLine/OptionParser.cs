@@ -23,6 +23,7 @@ public static class OptionParser
           --screenshot FILE.png    write the last frame to FILE.png on exit
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
+          --remote-config FILE     remote tuning values: a JSON object of key to value text
           -h, --help               show this text
         """;
 
@@ -63,7 +64,7 @@ public static class OptionParser
                 case "--showcase":
                     options = options with { Showcase = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--remote-config":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -146,6 +147,14 @@ public static class OptionParser
                 }
 
                 options = options with { Ads = mode };
+                return null;
+            case "--remote-config":
+                if (!File.Exists(value))
+                {
+                    return $"--remote-config: no file '{value}'.";
+                }
+
+                options = options with { RemoteConfig = Path.GetFullPath(value) };
                 return null;
             default:
                 options = options with { Script = value };

@@ -104,6 +104,9 @@ public sealed class RoutineScheduler
         SetWait(routine, routine.Body.Current);
     }
 
+    // A lambda inside SetWait would make every call allocate its closure, even for a plain "yield return null".
+    private static Func<bool> DoneOf(IYieldCondition condition) => () => condition.IsDone;
+
     private void SetWait(Routine routine, object? yielded)
     {
         routine.Condition = null;
@@ -135,7 +138,7 @@ public sealed class RoutineScheduler
                 break;
             case IYieldCondition condition:
                 routine.Wait = RoutineWait.Until;
-                routine.Condition = () => condition.IsDone;
+                routine.Condition = DoneOf(condition);
                 break;
             case IEnumerator nested:
                 routine.Wait = RoutineWait.Routine;

@@ -28,6 +28,7 @@ public sealed class CellController : Behaviour, IPointerHandler
     private const float FlashSwell = 0.07f;
     private const float RestOutline = 1.5f;
     private const float FlashOutlineThickness = 4f;
+    private const float PressedScale = 0.93f;
 
     /// <summary>The template the pool "Item" makes tile views from.</summary>
     public static NodeTemplate Template { get; } = new("Cell", Create);
@@ -53,6 +54,7 @@ public sealed class CellController : Behaviour, IPointerHandler
     private Routine? flashCorou;
     private Tween? moveCorou;
     private int inset = WideInset;
+    private bool pressed;
     private Color restColor = BoardPalette.Plate;
 
     /// <summary>The view's own rectangle in the board's layout space (centre-based position, size).</summary>
@@ -162,13 +164,17 @@ public sealed class CellController : Behaviour, IPointerHandler
         LayOut();
     }
 
+    // A pressed tile sinks a little, so the player feels the tap before the release selects it.
     void IPointerHandler.OnPointerDown(PointerEvent e)
     {
+        if (IsShown && FadeGroup.AllowsInteraction(Node))
+        {
+            pressed = true;
+            body.Scale = new Vector2(PressedScale);
+        }
     }
 
-    void IPointerHandler.OnPointerUp(PointerEvent e)
-    {
-    }
+    void IPointerHandler.OnPointerUp(PointerEvent e) => Release();
 
     // Only a shown tile takes taps: the board does not refuse taps on empty cells itself.
     void IPointerHandler.OnPointerClick(PointerEvent e)
@@ -181,6 +187,7 @@ public sealed class CellController : Behaviour, IPointerHandler
 
     protected override void OnDisable()
     {
+        pressed = false;
         flashCorou = null;
         moveCorou?.Kill();
         moveCorou = null;
@@ -199,7 +206,7 @@ public sealed class CellController : Behaviour, IPointerHandler
             var lit = counter % 2 == 0;
             background.Color = lit ? BoardPalette.Flash : RestColor;
             var swell = lit ? FlashSwell * MathF.Sin(MathF.PI * Math.Min(elapsed / FlashInterval, 1f)) : 0f;
-            body.Scale = new Vector2(1f + swell);
+            body.Scale = new Vector2((1f + swell) * (pressed ? PressedScale : 1f));
             yield return null;
             elapsed += Time.DeltaTime;
             if (elapsed >= FlashInterval)
@@ -207,6 +214,20 @@ public sealed class CellController : Behaviour, IPointerHandler
                 elapsed -= FlashInterval;
                 counter++;
             }
+        }
+    }
+
+    private void Release()
+    {
+        if (!pressed)
+        {
+            return;
+        }
+
+        pressed = false;
+        if (!IsFlashing)
+        {
+            body.Scale = Vector2.One;
         }
     }
 

@@ -45,10 +45,13 @@ public sealed class MatchEffect : Behaviour
         ghost.Color = Color.Lerp(plate, BoardPalette.SparkleLight, 0.5f);
         ghost.Node.Scale = Vector2.One;
         ghost.Node.ScaleTo(1.3f, PopSeconds).SetEase(Ease.OutQuad);
-        ghost.FadeTo(0f, PopSeconds * 0.7f).SetEase(Ease.OutQuad);
+        // The plate goes first so the picture itself seems to burst; a fading plate alone reads as a grey box.
+        ghost.FadeTo(0f, PopSeconds * 0.4f).SetEase(Ease.OutQuad);
         ghostIcon.Sprite = picture;
         ghostIcon.Node.SetActive(picture is not null);
         ghostIcon.Node.SizeDelta = face * 0.78f;
+        ghostIcon.Node.Scale = Vector2.One;
+        ghostIcon.Node.ScaleTo(1.12f, PopSeconds).SetEase(Ease.OutQuad);
         ghostIcon.Color = Color.White;
         ghostIcon.FadeTo(0f, PopSeconds).SetEase(Ease.InQuad);
 

@@ -69,6 +69,7 @@ public class OptionParserTests
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
+    [InlineData("--remote-config: no file", "--remote-config", "/no/such/values.json")]
     public void Malformed_options_are_refused_with_the_reason(string reason, params string[] args)
     {
         var result = OptionParser.Parse(args);

@@ -77,6 +77,27 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
+    public void A_pressed_tile_sinks_until_the_pointer_lets_go()
+    {
+        board.Play(TwoPairs);
+        var cell = board.Cell(2, 3);
+        board.Host.Step();
+        var centre = cell.Node.ScreenRect.Center;
+        board.Host.Backend.QueuePress(new Vector2(centre.X, centre.Y));
+        board.Host.Step();
+        Assert.True(cell.Body.Scale.X < 1f);
+        Assert.Null(board.Map.POS1);
+
+        board.Host.Backend.QueueRelease(new Vector2(centre.X, centre.Y));
+        board.Host.Step();
+        Assert.Equal(new Vec2(2, 3), board.Map.POS1);
+        Assert.True(cell.IsFlashing);
+        // Half-way through the plain phase of the flash: released, not swelling.
+        board.Host.Advance(CellController.FlashInterval * 1.5);
+        Assert.Equal(Vector2.One, cell.Body.Scale);
+    }
+
+    [Fact]
     public void The_hint_flashes_both_tiles_of_the_found_pair()
     {
         board.Play(". . . . .\n. 1 2 . .\n. 3 1 2 .\n. . . . .");

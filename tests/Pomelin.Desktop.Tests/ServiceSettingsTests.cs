@@ -1,0 +1,25 @@
+using Pomelin.Engine.Platform;
+
+namespace Pomelin.Desktop.Tests;
+
+public sealed class ServiceSettingsTests
+{
+    [Theory]
+    [InlineData("https://config.example.org/values.json", "https://config.example.org/values.json")]
+    [InlineData("http://config.example.org/values.json", null)]
+    [InlineData("file:///etc/passwd", null)]
+    [InlineData("not an address", null)]
+    [InlineData("", null)]
+    public void Only_https_addresses_from_the_settings_reach_the_services(string stored, string? expected)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString(ServiceSettings.RemoteConfigUrlKey, stored);
+        preferences.SetString(ServiceSettings.AnalyticsCollectorUrlKey, stored);
+
+        var options = ServiceSettings.Read(preferences, "/tmp/values.json");
+
+        Assert.Equal(expected, options.RemoteConfigUrl?.ToString());
+        Assert.Equal(expected, options.AnalyticsCollectorUrl?.ToString());
+        Assert.Equal("/tmp/values.json", options.RemoteConfigFile);
+    }
+}
