@@ -31,7 +31,9 @@ public static class NewGameScreenLayout
     private const float ControlSize = 124f;
     private const float ControlGap = 44f;
 
-    private static readonly Color Glow = new(0.35f, 0.45f, 0.8f, 0.12f);
+    private static readonly Color Glow = new(0.35f, 0.45f, 0.8f, 0.08f);
+    private static readonly Color ControlPlate = Color.FromHex("#E3EAF7");
+    private static readonly Color ControlInk = Color.FromHex("#1E2A44");
     private static readonly Color PlayLevelText = new(0.88f, 1f, 0.86f);
 
     public static NewGameController Build(Node parent)
@@ -124,9 +126,8 @@ public static class NewGameScreenLayout
         plate.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
         plate.OutlineThickness = 6f;
         play.PlaysClickSound = false;
-        Icon(play.Node, "Icon", "play", 130f, new Vector2(-200f, 0f));
-        Text(play.Node, "Label", Localize.Term("UI/play"), 84f, Color.White, new Vector2(380f, 100f), new Vector2(60f, 30f));
-        controller.txtLevel = Text(play.Node, "Level", string.Empty, 44f, PlayLevelText, new Vector2(380f, 60f), new Vector2(60f, -52f));
+        Text(play.Node, "Label", Localize.Term("UI/play"), 96f, Color.White, new Vector2(520f, 110f), new Vector2(0f, 28f));
+        controller.txtLevel = Text(play.Node, "Level", string.Empty, 46f, PlayLevelText, new Vector2(520f, 60f), new Vector2(0f, -58f));
         play.Node.ScaleTo(1.04f, 0.8f).SetEase(Ease.InOutSine).Then().ScaleTo(1f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1);
         controller.buttonPlayBig = play.Node;
         return area;
@@ -146,11 +147,11 @@ public static class NewGameScreenLayout
         var bar = Pill(area, SettingsName, new Vector2(width, 220f), new Vector2(0.5f, 0.5f), 0f);
         var x = (-width / 2f) + 60f;
 
-        var tile = UiFactory.CreateButton(bar, "TileSize", new Vector2(tileWidth, ControlSize), GameScreenLayout.SwitchColor, null, 40f, controller.OnButtonTileSizeClicked, new Vector2(x + (tileWidth / 2f), 22f));
+        var tile = UiFactory.CreateButton(bar, "TileSize", new Vector2(tileWidth, ControlSize), ControlPlate, null, 40f, controller.OnButtonTileSizeClicked, new Vector2(x + (tileWidth / 2f), 22f));
         tile.PlaysClickSound = false;
         tile.Node.GetComponent<Image>()!.CornerRadius = 34f;
         TileGlyph(tile.Node, new Vector2((-tileWidth / 2f) + 62f, 0f));
-        controller.txtTileSetting = Text(tile.Node, "Value", string.Empty, 40f, Color.White, new Vector2(tileWidth - 130f, 70f), new Vector2(52f, 0f));
+        controller.txtTileSetting = Text(tile.Node, "Value", string.Empty, 40f, ControlInk, new Vector2(tileWidth - 130f, 70f), new Vector2(52f, 0f));
         Caption(bar, "TileSizeCaption", "UI/tileSize", tileWidth, x + (tileWidth / 2f));
         x += tileWidth + ControlGap;
 
@@ -161,9 +162,12 @@ public static class NewGameScreenLayout
         controller.toggleTimer = Switch(bar, "Timer", "UI/timer", ref x, "timer", null);
         controller.toggleTimer.OnValueChanged += controller.OnToggleTimerValueChanged;
 
-        var reset = UiFactory.CreateButton(bar, "Reset", new Vector2(ControlSize, ControlSize), GameScreenLayout.PauseColor, null, 40f, controller.OnButtonResetClicked, new Vector2(x + (ControlSize / 2f), 22f));
+        var reset = UiFactory.CreateButton(bar, "Reset", new Vector2(ControlSize, ControlSize), ControlPlate, null, 40f, controller.OnButtonResetClicked, new Vector2(x + (ControlSize / 2f), 22f));
         reset.PlaysClickSound = false;
-        reset.Node.GetComponent<Image>()!.CornerRadius = 34f;
+        var resetPlate = reset.Node.GetComponent<Image>()!;
+        resetPlate.CornerRadius = 34f;
+        resetPlate.OutlineColor = GameScreenLayout.PauseColor;
+        resetPlate.OutlineThickness = 6f;
         Icon(reset.Node, "Icon", "back", ControlSize * 0.62f, Vector2.Zero);
         Caption(bar, "ResetCaption", "UI/reset", ControlSize + ControlGap, x + (ControlSize / 2f));
         return area;
@@ -173,7 +177,7 @@ public static class NewGameScreenLayout
     private static Toggle Switch(Node bar, string name, string captionTerm, ref float x, string onIcon, string? offIcon)
     {
         var centre = new Vector2(x + (ControlSize / 2f), 22f);
-        var toggle = UiFactory.CreateToggle(bar, name, new Vector2(ControlSize, ControlSize), GameScreenLayout.SwitchColor, Color.Clear, null, true, centre);
+        var toggle = UiFactory.CreateToggle(bar, name, new Vector2(ControlSize, ControlSize), ControlPlate, Color.Clear, null, true, centre);
         toggle.Node.GetComponent<Image>()!.CornerRadius = 34f;
         toggle.PlaysClickSound = false;
 
@@ -189,7 +193,7 @@ public static class NewGameScreenLayout
         var offPicture = Icon(off, "Icon", offIcon ?? onIcon, ControlSize * 0.66f, Vector2.Zero);
         if (offIcon is null)
         {
-            offPicture.Color = new Color(1f, 1f, 1f, 0.45f);
+            offPicture.Color = new Color(1f, 1f, 1f, 0.4f);
             var strike = UiFactory.CreateImage(off, "Strike", GameScreenLayout.PauseColor, new Vector2(ControlSize * 0.8f, 12f), cornerRadius: 6f);
             strike.RaycastTarget = false;
             strike.Node.Rotation = -45f;
@@ -210,7 +214,7 @@ public static class NewGameScreenLayout
         for (var i = 0; i < 4; i++)
         {
             var offset = new Vector2(((i % 2) - 0.5f) * step, ((i / 2) - 0.5f) * step);
-            var square = UiFactory.CreateImage(button, "Tile" + i, i == 1 ? GameScreenLayout.GoldText : Color.White, new Vector2(cell, cell), centre + offset, cornerRadius: 7f);
+            var square = UiFactory.CreateImage(button, "Tile" + i, i == 1 ? GameScreenLayout.HintColor : ControlInk, new Vector2(cell, cell), centre + offset, cornerRadius: 7f);
             square.RaycastTarget = false;
         }
     }
