@@ -128,6 +128,7 @@ public sealed class HomeScreenTests
         Assert.Equal("1234", home.Text(NewGameScreenLayout.TopAreaName + "/Gold/Amount"));
         Assert.Equal(Localize.Term("UI/averageScore") + " 455", home.Text(NewGameScreenLayout.TopAreaName + "/AverageScore/Value"));
         Assert.Equal(Localize.Term("UI/level") + " 7", home.Text(NewGameScreenLayout.PlayPath + "/Level"));
+        Assert.Equal(1, HomeScreenFixture.Record.countSessionPlayed);
         Assert.False(home.Host.IsVisible(MainScene.HomePath + "/" + NewGameScreenLayout.TopAreaName + "/VideoGold"));
         var screen = Assert.Single(home.Analytics.Events, e => e.Name == AnalyticsEvents.GameScreen);
         Assert.Equal(("7", "home"), (home.Analytics.Param(screen, AnalyticsParams.Level), home.Analytics.Param(screen, AnalyticsParams.Screen)));
@@ -180,7 +181,12 @@ public sealed class HomeScreenTests
 
         game.Panel.OnHomeClick();
         Assert.True(game.Host.StepUntil(() => game.Navigator.topPanel is NewGameController, 2));
+
+        // Coming back from another screen with a level marked in progress stays home.
         GamePanelFixture.Record.isPlaying = true;
+        var other = Engine.UI.UiFactory.CreateStretched(game.Navigator.Node, "Other").AddComponent<PanelController>();
+        game.Navigator.pushPanelController(other, false, null);
+        game.Navigator.PopPanelController(false, null);
         game.Host.Advance(1);
 
         Assert.IsType<NewGameController>(game.Navigator.topPanel);
@@ -256,6 +262,28 @@ public sealed class HomeScreenTests
         Assert.Equal("1320", home.Text(NewGameScreenLayout.TopAreaName + "/Gold/Amount"));
         var earned = Assert.Single(home.Analytics.Events, e => e.Name == AnalyticsEvents.GameResource);
         Assert.Equal(("20", "home_screen_ads"), (home.Analytics.Param(earned, AnalyticsParams.CurrencyAmount), home.Analytics.Param(earned, AnalyticsParams.Source)));
+    }
+
+    [Fact]
+    public void The_home_banner_comes_half_a_second_after_each_appearance_and_goes_with_the_play_button()
+    {
+        using var home = new HomeScreenFixture(r => r.level = 5);
+        home.Ads.BannerReady = true;
+        home.Host.Tap(MainScene.PlayButtonPath);
+        Assert.False(home.Ads.BannerShowing);
+        home.Main.WaitForBoard();
+        home.Main.Panel.OnHomeClick();
+        Assert.True(home.Host.StepUntil(() => home.Navigator.topPanel is NewGameController, 2));
+        home.Ads.BannersShown.Clear();
+
+        home.Host.Advance(0.45);
+        Assert.Empty(home.Ads.BannersShown);
+        home.Host.Advance(0.1);
+        Assert.Equal(["home"], home.Ads.BannersShown);
+        Assert.True(home.Ads.BannerShowing);
+
+        home.Host.Tap(MainScene.PlayButtonPath);
+        Assert.False(home.Ads.BannerShowing);
     }
 
     [Fact]
