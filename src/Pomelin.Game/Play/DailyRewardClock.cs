@@ -42,17 +42,11 @@ public static class DailyRewardClock
 
     public static DateTime Today(DataManager record, DateTime now)
     {
-        var day = now.Date;
-        foreach (var seen in new[] { ToLocalDate(record.today), ToLocalDate(record.lastDateReceiveDailyReward) })
-        {
-            if (seen is { } d && d > day)
-            {
-                day = d;
-            }
-        }
-
-        return day;
+        var day = Later(now.Date, ToLocalDate(record.today));
+        return Later(day, ToLocalDate(record.lastDateReceiveDailyReward));
     }
+
+    private static DateTime Later(DateTime day, DateTime? seen) => seen is { } d && d > day ? d : day;
 
     /// <summary>True when no claim has been made on the guarded today yet.</summary>
     public static bool IsClaimDue(DataManager record) => IsClaimDue(record, Now());

@@ -162,6 +162,11 @@ public sealed partial class LevelEndController
     {
         btnVideoInPanelVictory?.SetActive(false);
         btnVideoInPausePanel?.SetActive(false);
+        if (IsVictoryShown && normalVictoryContainer is { ActiveSelf: true })
+        {
+            CentreWayOn(true);
+        }
+
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
         if (panel is not null)
         {

@@ -31,13 +31,18 @@ public sealed class LevelEndWindowTests : IDisposable
             expect-visible {Victory}/Plate/StarBar/Chest
             expect-text {Panel}/TopBar/Gold/Value 57
             screenshot {shots}/victory.png
+            # the editor's videos are always ready and close at once: 20 gold
+            tap {Victory}/Plate/NormalVictory/VideoForGold
+            wait 1.5
+            expect-text {Panel}/TopBar/Gold/Value 77
             tap {Victory}/Plate/NoThanks
             wait 2.5
             expect-text {Panel}/TopBar/Level/Value 2
-            # level 2 runs out of time: the editor always has a video, so the continue offer comes first
+            # level 2 runs out of time: the one continue is offered and declined
             debug timeleft 2
             wait 3
             expect-visible {Panel}/{OutOfTimePanelLayout.NodeName}
+            screenshot {shots}/timeup.png
             tap {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
             wait 3
             expect-visible Main/Navigator/Home
@@ -54,6 +59,7 @@ public sealed class LevelEndWindowTests : IDisposable
         // The panel's warm plate fills the middle of the screen.
         var middle = ((360 * 1280) + 400) * 3;
         Assert.True(victory.Data[middle] > 200 && victory.Data[middle + 1] > 200 && victory.Data[middle + 2] > 170, "No victory plate in the middle.");
+        Assert.True(File.Exists(Path.Combine(shots, "timeup.png")));
         Assert.True(File.Exists(Path.Combine(shots, "home.png")));
     }
 }

@@ -163,4 +163,34 @@ public class VictoryFlowTests
         Assert.Equal(gold + 20, rig.Record.gold);
         Assert.Equal([("UI/Error", "UI/Video is not available", "UI/ok")], rig.Screens.Alerts);
     }
+
+    [Fact]
+    public void Offer_switched_on_but_no_video_ready_shows_the_normal_layout_and_tries_the_interstitial_at_the_result()
+    {
+        using var rig = new LevelEndRig();
+        rig.Game.Remote.Remote["GameOverShowRewarded"] = "1";
+        rig.Game.Remote.Remote["interstitial_before_result"] = "0";
+        rig.Record.numberOfGamePlayed = 1;
+        rig.StartLevel();
+        rig.LevelEnd.ShowVictory();
+
+        rig.Host.Advance(4.9);
+        Assert.Empty(rig.Ads.InterstitialsShown);
+        rig.Host.Advance(0.15);
+        Assert.True(rig.Visible(Victory + "/Plate/NormalVictory"));
+        Assert.False(rig.Visible(Victory + "/Plate/RewardedVictory"));
+        Assert.Equal(["game_ended"], rig.Ads.InterstitialsShown);
+        Assert.Equal(1, rig.Screens.RatePrompts);
+    }
+
+    [Fact]
+    public void No_rate_prompt_while_an_alert_shows()
+    {
+        using var rig = new LevelEndRig();
+        rig.Screens.AlertShowing = true;
+        rig.StartLevel();
+        rig.LevelEnd.ShowVictory();
+        rig.Host.Advance(5.1);
+        Assert.Equal(0, rig.Screens.RatePrompts);
+    }
 }
