@@ -25,6 +25,13 @@ public static class DeviceInfo
             return false;
         }
 
+        var ratio = (double)Math.Max(width, height) / Math.Min(width, height);
+        return DiagonalInches(width, height, dpi) > 6.5 && ratio < 2.0;
+    }
+
+    /// <summary>The screen's diagonal in inches, measured at 160 dpi when the reported density is not believable.</summary>
+    public static double DiagonalInches(int width, int height, float dpi)
+    {
         // Some devices report nonsense densities; a typical phone density keeps the test usable.
         if (dpi is > 600f or < 100f || float.IsNaN(dpi))
         {
@@ -33,7 +40,6 @@ public static class DeviceInfo
 
         var diagonal = Math.Sqrt(Math.Pow(width / dpi, 2) + Math.Pow(height / dpi, 2));
         Log.Debug("Getting device inches: " + diagonal.ToString(CultureInfo.InvariantCulture));
-        var ratio = (double)Math.Max(width, height) / Math.Min(width, height);
-        return diagonal > 6.5 && ratio < 2.0;
+        return diagonal;
     }
 }

@@ -13,7 +13,7 @@ namespace Pomelin.Game.Play;
 
 /// <summary>
 /// The main scene: the long-lived services (each keeps its first instance), the panel navigator with the
-/// start panel as its root, and the save of the level in progress when the app goes to the background.
+/// home screen as its root, and the save of the level in progress when the app goes to the background.
 /// </summary>
 public static class MainScene
 {
@@ -22,7 +22,10 @@ public static class MainScene
     public const string NavigatorName = "Navigator";
 
     /// <summary>Path of the play button for scripts and tests.</summary>
-    public const string PlayButtonPath = Name + "/" + NavigatorName + "/" + StartPanelLayout.NodeName + "/" + StartPanelLayout.PlayName;
+    public const string PlayButtonPath = HomePath + "/" + NewGameScreenLayout.PlayPath;
+
+    /// <summary>Path of the home screen, the navigator's root panel.</summary>
+    public const string HomePath = Name + "/" + NavigatorName + "/" + NewGameScreenLayout.NodeName;
 
     public static SceneDefinition Definition(int index = Index) => new(index, Name, Build);
 
@@ -40,7 +43,7 @@ public static class MainScene
 
         var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();
-        navigator.initialPanel = StartPanelLayout.Build(navigatorNode);
+        navigator.initialPanel = NewGameScreenLayout.Build(navigatorNode);
 
         PlayServices.Screens = new PanelScreens();
         PlayServices.Ads = new ManagerAds();

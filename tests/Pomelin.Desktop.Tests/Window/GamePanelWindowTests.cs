@@ -25,7 +25,7 @@ public sealed class GamePanelWindowTests : IDisposable
             # the start-up scene hands over to the main scene and its start panel
             wait 1.5
             screenshot {shots}/1-start.png
-            tap Main/Navigator/StartPanel/Play
+            tap Main/Navigator/Home/MidArea/Play
             wait 1.5
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             dump {folder}/running-1.json

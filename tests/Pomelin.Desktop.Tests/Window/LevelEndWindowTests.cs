@@ -23,7 +23,7 @@ public sealed class LevelEndWindowTests : IDisposable
         File.WriteAllText(script, $"""
             # play level 1 out with the hinted pairs
             wait 3
-            tap Main/Navigator/StartPanel/Play
+            tap Main/Navigator/Home/MidArea/Play
             wait 2.5
             debug autoplay
             wait 14
@@ -45,7 +45,7 @@ public sealed class LevelEndWindowTests : IDisposable
             screenshot {shots}/timeup.png
             tap {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
             wait 3
-            expect-visible Main/Navigator/StartPanel
+            expect-visible Main/Navigator/Home
             screenshot {shots}/home.png
             quit
             """);

@@ -55,9 +55,12 @@ internal sealed class GamePanelFixture : IDisposable
         Assert.True(Host.StepUntil(() => !Panel.blockTouch.ActiveSelf && Panel.coroCd is { IsRunning: true }, 5), "The countdown did not start.");
     }
 
-    /// <summary>Steps until the panel has slid in and its board is built (a resumed level shows it behind its pause panel).</summary>
+    /// <summary>
+    /// Steps until this scene's game panel is on top and its board is built (a resumed level shows it behind its
+    /// pause panel); the home screen pushes it only after its own short fold-away.
+    /// </summary>
     public void WaitForBoard() =>
-        Assert.True(Host.StepUntil(() => GameController.Instance is { isVisible: true } panel && panel.map.Grid is not null, 5), "No board came up.");
+        Assert.True(Host.StepUntil(() => Navigator.topPanel is GameController { isVisible: true } panel && panel == GameController.Instance && panel.map.Grid is not null, 5), "No board came up.");
 
     /// <summary>Steps to the frame just after the countdown's next step.</summary>
     public void StepToNextTick()

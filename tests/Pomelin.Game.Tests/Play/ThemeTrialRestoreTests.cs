@@ -2,6 +2,7 @@ using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Themes;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Tests.Play;
 
@@ -50,7 +51,7 @@ public sealed class ThemeTrialRestoreTests
         game.Panel.OnPauseClick();
 
         game.Panel.OnHomeClick();
-        Assert.True(game.Host.StepUntil(() => game.Navigator.topPanel is StartPanelController, 2));
+        Assert.True(game.Host.StepUntil(() => game.Navigator.topPanel is NewGameController, 2));
 
         Assert.Equal(Theme.Plant, GamePanelFixture.Record.currentTheme);
         Assert.False(GamePanelFixture.Record.isPlaying);

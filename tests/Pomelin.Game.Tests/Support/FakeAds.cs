@@ -20,6 +20,12 @@ internal sealed class FakeAds : IPlayAds
 
     public List<string> InterstitialsShown { get; } = [];
 
+    public bool BannerReady { get; set; }
+
+    public List<string> BannersShown { get; } = [];
+
+    public bool BannerShowing { get; private set; }
+
     public bool IsRewardedAdReady() => RewardedReady;
 
     public bool CheckRewardedAdReadyAndLoadIfNeed(string placement, Theme? theme)
@@ -56,13 +62,13 @@ internal sealed class FakeAds : IPlayAds
         onFinished?.Invoke();
     }
 
-    public bool CheckBannerReadyAndLoadIfNeed() => false;
+    public bool CheckBannerReadyAndLoadIfNeed() => BannerReady;
 
     public void ShowBanner(string placement)
     {
+        BannersShown.Add(placement);
+        BannerShowing = true;
     }
 
-    public void HideBanner()
-    {
-    }
+    public void HideBanner() => BannerShowing = false;
 }

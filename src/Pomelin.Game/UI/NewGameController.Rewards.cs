@@ -1,0 +1,100 @@
+using System.Collections;
+using Pomelin.Engine.Platform;
+using Pomelin.Engine.Routines;
+using Pomelin.Game.Common;
+using Pomelin.Game.Data;
+using Pomelin.Game.Play;
+using Pomelin.Game.Services;
+using Pomelin.Game.Services.Ads;
+
+namespace Pomelin.Game.UI;
+
+/// <summary>The home screen's banner, its gold video and the one-time rating reward.</summary>
+public sealed partial class NewGameController
+{
+    public const int VideoGold = 20;
+    public const int RateAppGold = 90;
+
+    private const float CountUpTime = 2f;
+
+    private readonly WaitForSeconds tickPause = new(0.3f);
+    private readonly WaitForSeconds countUpWait = new(CountUpTime);
+
+    public void OnButtonAdsClicked()
+    {
+        ShowRewardedAd();
+        AudioManager.InstanceOrNull?.PlayButtonSound();
+    }
+
+    public void ShowRewardedAd() => PlayServices.TryShowRewardedVideo(AdPlacements.Home, HandleRewardBasedVideoRewarded);
+
+    // Tracking is always authorised on the desktop, so no pre-permission panel follows the reward.
+    public void HandleRewardBasedVideoRewarded() => StartRoutine(RewardPlayer(VideoGold));
+
+    /// <summary>Raised by the rate prompt: the rating reward is paid once in the life of the record.</summary>
+    public void OnRateApp()
+    {
+        var record = DataManager.Instance;
+        if (record.didRewardUserForRateApp)
+        {
+            return;
+        }
+
+        record.didRewardUserForRateApp = true;
+        StartRoutine(RewardPlayer(RateAppGold));
+    }
+
+    public IEnumerator RewardPlayer(int gold)
+    {
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, gold, AnalyticsValues.SourceHomeScreenAds);
+        var record = DataManager.Instance;
+        var before = record.gold;
+        record.gold += gold;
+        record.lastWatchVideoAds = DateTime.Now;
+        RefreshUI();
+        txtGold.Text = before.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StartRoutine(Constant.BlinkText(txtGold, before, record.gold, CountUpTime));
+        AudioManager.InstanceOrNull?.PlaySuccessSound();
+        var ticks = StartRoutine(PlayTickSoundLoop());
+        yield return countUpWait;
+        StopRoutine(ticks);
+    }
+
+    public IEnumerator PlayTickSoundLoop()
+    {
+        while (true)
+        {
+            AudioManager.InstanceOrNull?.PlayTick();
+            yield return tickPause;
+        }
+    }
+
+    public IEnumerator WaitForAdInit()
+    {
+        while (!PlayServices.IsRewardedAdReady())
+        {
+            yield return waitForSec;
+        }
+
+        Log.Debug("ADS is ready!");
+        RefreshUI();
+    }
+
+    /// <summary>The home banner half a second after the screen appears; the theme trial offer is not part of this build.</summary>
+    public IEnumerator WaitForNativeAdsAndShowBanner(bool showTutorial)
+    {
+        _ = showTutorial;
+        yield return waitForSecond;
+        yield return null;
+        PlayServices.Guard(
+            () =>
+            {
+                if (PlayServices.Ads.CheckBannerReadyAndLoadIfNeed())
+                {
+                    PlayServices.Ads.ShowBanner(AdPlacements.Home);
+                }
+            },
+            "Showing the home banner");
+        waitAndShowBanner = null;
+    }
+}
