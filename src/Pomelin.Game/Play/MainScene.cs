@@ -31,6 +31,12 @@ public static class MainScene
 
     public static void Build(Node sceneRoot)
     {
+        // Before any screen reads a term.
+        if (sceneRoot.Engine is { } engine)
+        {
+            LanguageSetting.ApplyStored(engine);
+        }
+
         var root = UiFactory.CreateStretched(sceneRoot, Name);
         AddService<GameInformation>(root, "GameInformation");
         AddService<FirebaseInit>(root, "FirebaseInit");

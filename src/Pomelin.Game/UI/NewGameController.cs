@@ -26,8 +26,11 @@ public sealed partial class NewGameController : PanelController
     /// <summary>Builds a game panel under the navigator (a popped panel is destroyed, so each play may need a new one).</summary>
     public Func<Node, GameController> createGamePanel = GameScreenLayout.Build;
 
-    /// <summary>The tutorial panel's factory; none yet, so a new player lands on this screen.</summary>
-    public Func<Node, PanelController>? createTutorialPanel;
+    /// <summary>The tutorial panel's factory; without one a new player lands on this screen.</summary>
+    public Func<Node, PanelController>? createTutorialPanel = TutorialScreenLayout.Build;
+
+    /// <summary>The about screen's factory (a popped panel is destroyed, so each visit builds one).</summary>
+    public Func<Node, PanelController> panelCredit = CreditScreenLayout.Build;
 
     public Label? txtTitle;
     public Label txtGold = null!;
@@ -172,6 +175,16 @@ public sealed partial class NewGameController : PanelController
     public void OnToggleTimerValueChanged(bool value) => DataManager.Instance.isTimerDisabled = !value;
 
     public void OnButtonLeaderboardClicked() => PlayButtonSound();
+
+    public void OnButtonAboutClicked()
+    {
+        if (panelNavigationController is { } navigator)
+        {
+            navigator.pushPanelController(panelCredit(navigator.Node), true, null);
+        }
+
+        PlayButtonSound();
+    }
 
     public void OnButtonResetClicked()
     {

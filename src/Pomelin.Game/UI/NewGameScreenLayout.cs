@@ -20,6 +20,10 @@ public static class NewGameScreenLayout
     public const string BottomAreaName = "BottomArea";
     public const string PlayName = "Play";
     public const string SettingsName = "Settings";
+    public const string AboutName = "About";
+
+    /// <summary>Path of the about button below the panel.</summary>
+    public const string AboutPath = TopAreaName + "/" + AboutName;
 
     /// <summary>Path of the play button below the panel.</summary>
     public const string PlayPath = MidAreaName + "/" + PlayName;
@@ -103,9 +107,10 @@ public static class NewGameScreenLayout
         Text(ads.Node, "Label", "+" + NewGameController.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
         controller.btnAds = ads;
 
-        var score = Pill(area, "AverageScore", new Vector2(480f, 100f), new Vector2(1f, 0.5f), 0f);
+        var score = Pill(area, "AverageScore", new Vector2(480f, 100f), new Vector2(1f, 0.5f), -130f);
         Icon(score, "Star", "star", 70f, new Vector2(-180f, 0f));
         controller.txtAvrScore = Text(score, "Value", string.Empty, 40f, Color.White, new Vector2(360f, 70f), new Vector2(35f, 0f));
+        AboutButton(area, controller);
         return area;
     }
 
@@ -126,7 +131,7 @@ public static class NewGameScreenLayout
         plate.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
         plate.OutlineThickness = 6f;
         play.PlaysClickSound = false;
-        Text(play.Node, "Label", Localize.Term("UI/play"), 96f, Color.White, new Vector2(520f, 110f), new Vector2(0f, 28f));
+        LocalizedText.Bind(Text(play.Node, "Label", string.Empty, 96f, Color.White, new Vector2(520f, 110f), new Vector2(0f, 28f)), "UI/play");
         controller.txtLevel = Text(play.Node, "Level", string.Empty, 46f, PlayLevelText, new Vector2(520f, 60f), new Vector2(0f, -58f));
         play.Node.ScaleTo(1.04f, 0.8f).SetEase(Ease.InOutSine).Then().ScaleTo(1f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1);
         controller.buttonPlayBig = play.Node;
@@ -171,6 +176,18 @@ public static class NewGameScreenLayout
         Icon(reset.Node, "Icon", "back", ControlSize * 0.62f, Vector2.Zero);
         Caption(bar, "ResetCaption", "UI/reset", ControlSize + ControlGap, x + (ControlSize / 2f));
         return area;
+    }
+
+    private static void AboutButton(Node area, NewGameController controller)
+    {
+        var about = UiFactory.CreateButton(area, AboutName, new Vector2(100f, 100f), GameScreenLayout.BarPlate, null, 40f, controller.OnButtonAboutClicked);
+        about.Node.AnchorAt(new Vector2(1f, 0.5f));
+        about.PlaysClickSound = false;
+        var plate = about.Node.GetComponent<Image>()!;
+        plate.CornerRadius = 50f;
+        plate.OutlineColor = GameScreenLayout.PillEdge;
+        plate.OutlineThickness = 3f;
+        Icon(about.Node, "Icon", "gear", 70f, Vector2.Zero);
     }
 
     /// <summary>A switch showing its "on" picture while on and its "off" picture (or the on picture struck through) while off.</summary>
@@ -230,7 +247,7 @@ public static class NewGameScreenLayout
     }
 
     private static void Caption(Node bar, string name, string term, float width, float x) =>
-        Text(bar, name, Localize.Term(term), 30f, GameScreenLayout.Caption, new Vector2(width, 44f), new Vector2(x, -72f));
+        LocalizedText.Bind(Text(bar, name, string.Empty, 30f, GameScreenLayout.Caption, new Vector2(width, 44f), new Vector2(x, -72f)), term);
 
     private static Label Text(Node parent, string name, string text, float size, Color color, Vector2 box, Vector2 position)
     {

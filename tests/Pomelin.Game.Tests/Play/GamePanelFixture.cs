@@ -16,9 +16,9 @@ internal sealed class GamePanelFixture : IDisposable
 {
     public const string GamePanelPath = MainScene.Name + "/" + MainScene.NavigatorName + "/" + GameScreenLayout.NodeName;
 
-    public GamePanelFixture(Action<DataManager>? prepare = null, Dictionary<string, string>? remote = null, MemoryPreferences? preferences = null)
+    public GamePanelFixture(Action<DataManager>? prepare = null, Dictionary<string, string>? remote = null, MemoryPreferences? preferences = null, string? assetsFolder = null)
     {
-        Game = new GameTestHost(preferences: preferences);
+        Game = new GameTestHost(preferences: preferences, assetsFolder: assetsFolder);
         foreach (var (key, value) in remote ?? [])
         {
             Game.Remote.Remote[key] = value;
@@ -27,6 +27,8 @@ internal sealed class GamePanelFixture : IDisposable
         // Remote values are in before the first panel reads them.
         Game.AddService<FirebaseInit>("FirebaseInit");
         Assert.True(Host.StepUntil(() => FirebaseInit.isRemoteConfigFetched, 5), "Remote values did not arrive.");
+        // A player past the tutorial unless the test says otherwise.
+        DataManager.Instance.needShowTutorial = false;
         prepare?.Invoke(DataManager.Instance);
         Game.Engine.Scenes.Register(MainScene.Definition());
         Game.Engine.Scenes.LoadScene(MainScene.Index);

@@ -14,12 +14,15 @@ internal sealed class GameTestHost : IDisposable
     private readonly Lock logGate = new();
 
     /// <param name="preferences">A store kept from an earlier run, to start the game again on it.</param>
-    public GameTestHost(bool isEditor = false, ScreenInfo? screen = null, bool dependencyReady = true, MemoryPreferences? preferences = null)
+    /// <param name="assetsFolder">Content to run on (the shipped term tables, for instance); none by default.</param>
+    public GameTestHost(bool isEditor = false, ScreenInfo? screen = null, bool dependencyReady = true, MemoryPreferences? preferences = null, string? assetsFolder = null)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "pomelin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Preferences = preferences ?? new MemoryPreferences();
-        Host = new HeadlessHost(new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor });
+        Host = new HeadlessHost(assetsFolder is null
+            ? new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor }
+            : new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor, AssetsFolder = assetsFolder });
         if (screen is { } s)
         {
             Host.Backend.Screen = s;

@@ -14,9 +14,9 @@ internal sealed class HomeScreenFixture : IDisposable
 
     private readonly GamePanelFixture main;
 
-    public HomeScreenFixture(Action<DataManager>? prepare = null)
+    public HomeScreenFixture(Action<DataManager>? prepare = null, Engine.Platform.MemoryPreferences? preferences = null, string? assetsFolder = null)
     {
-        main = new GamePanelFixture(prepare);
+        main = new GamePanelFixture(prepare, preferences: preferences, assetsFolder: assetsFolder);
         PlayServices.Ads = Ads;
 
         // Events logged before analytics is up are delivered once it is.

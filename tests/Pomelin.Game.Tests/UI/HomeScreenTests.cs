@@ -192,20 +192,6 @@ public sealed class HomeScreenTests
         Assert.IsType<NewGameController>(game.Navigator.topPanel);
     }
 
-    [Fact]
-    public void A_new_player_without_a_tutorial_screen_stays_home_and_keeps_the_tutorial_flag()
-    {
-        using var home = new HomeScreenFixture(r =>
-        {
-            r.needShowTutorial = true;
-            r.isPlaying = false;
-        });
-        home.Host.Advance(1);
-
-        Assert.IsType<NewGameController>(home.Navigator.topPanel);
-        Assert.True(HomeScreenFixture.Record.needShowTutorial);
-    }
-
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]

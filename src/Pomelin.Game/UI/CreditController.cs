@@ -1,0 +1,160 @@
+using System.Reflection;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Platform;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Common;
+using Pomelin.Game.Data;
+
+namespace Pomelin.Game.UI;
+
+/// <summary>
+/// The about screen: version and credits, the language choice, rating, the contact mail, consent editing and
+/// the switch that asks for personal information not to be sold.
+/// </summary>
+public sealed class CreditController : PanelController
+{
+    /// <summary>Builds the language screen the first time it is opened; it is kept and pushed again after that.</summary>
+    public Func<Node, LanguagePanelController> createLanguagePanel = LanguagePanelLayout.Build;
+
+    public LanguagePanelController? languagePanelController;
+    public Node? btnEditConsent;
+    public Node? btnRate;
+    public Toggle? toggleSellUserPersonalInfo;
+
+    /// <summary>The consent manager; without one there is no form to edit.</summary>
+    public IConsentEditor? consent;
+
+    /// <summary>The rating service; without one the rate button stays hidden.</summary>
+    public Action? rateApp;
+
+    public string supportAddress = ContactLink.SupportAddress;
+
+    private Action? backKeyCallback;
+
+    /// <summary>The game's version as built, without source-control suffixes.</summary>
+    public static string Version
+    {
+        get
+        {
+            var assembly = typeof(CreditController).Assembly;
+            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString(3)
+                ?? "1.0.0";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus >= 0 ? version[..plus] : version;
+        }
+    }
+
+    public override void PanelWillAppear()
+    {
+        base.PanelWillAppear();
+        btnEditConsent?.SetActive(IsEditAvailable());
+        btnRate?.SetActive(rateApp is not null);
+
+        // Set through the handler on purpose: the stored value equals itself, so nothing is sent.
+        if (toggleSellUserPersonalInfo is { } toggle && DataManager.IsLoaded)
+        {
+            toggle.IsOn = DataManager.Instance.doNotSellUserInformation;
+            OnToggleSellUserPersonalInfoValueChanged(toggle.IsOn);
+        }
+    }
+
+    public void OnButtonCloseClicked()
+    {
+        AudioManager.InstanceOrNull?.PlayButtonSound();
+        panelNavigationController?.PopPanelController(true, null);
+    }
+
+    public void OnButtonLanguageClicked()
+    {
+        if (panelNavigationController is not { } navigator)
+        {
+            Log.Warning("The about screen is not in a navigator.");
+            return;
+        }
+
+        if (languagePanelController is null || languagePanelController.IsDestroyed)
+        {
+            languagePanelController = createLanguagePanel(navigator.Node);
+        }
+
+        navigator.pushPanelController(languagePanelController, true, null);
+    }
+
+    public void OnButtonRateClicked() => Guard(rateApp, "Rating the app");
+
+    public void OnButtonTranslateClicked() => SendEmail();
+
+    public void OnButtonEditConsentClicked()
+    {
+        if (consent is { } editor)
+        {
+            Guard(editor.ForceLoadAndShowConsentForm, "Opening the consent form");
+        }
+    }
+
+    public void OnToggleSellUserPersonalInfoValueChanged(bool value)
+    {
+        var record = DataManager.Instance;
+        if (value == record.doNotSellUserInformation)
+        {
+            return;
+        }
+
+        record.doNotSellUserInformation = value;
+        if (consent is { } editor)
+        {
+            Guard(editor.UpdateConsentForVendors, "Updating the vendors' consent");
+        }
+    }
+
+    public void SendEmail()
+    {
+        var url = ContactLink.Build(supportAddress, ContactLink.Subject, string.Empty);
+        if (GameEngine.CurrentOrNull?.App is not { } app || !app.OpenUrl(url))
+        {
+            Log.Warning($"The contact link '{url}' could not be opened.");
+        }
+    }
+
+    public static string MyEscapeURL(string url) => ContactLink.MyEscapeURL(url);
+
+    protected override void OnEnable()
+    {
+        backKeyCallback ??= OnButtonCloseClicked;
+        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
+    }
+
+    protected override void OnDisable()
+    {
+        if (backKeyCallback is not null)
+        {
+            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
+        }
+    }
+
+    private bool IsEditAvailable()
+    {
+        try
+        {
+            return consent?.IsEditAvailable() ?? false;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Asking whether consent can be edited");
+            return false;
+        }
+    }
+
+    private static void Guard(Action? action, string what)
+    {
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{what} failed");
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Play;
+
+namespace Pomelin.Game.UI;
+
+/// <summary>
+/// The tutorial: the title bar, a card with one small picture per page (a few tiles, the joining line, the
+/// timer, the help items), the page's text, page dots, and the skip and next buttons.
+/// </summary>
+public static class TutorialScreenLayout
+{
+    public const string NodeName = "Tutorial";
+    public const string CardName = "Card";
+    public const string ContinueName = "Continue";
+    public const string SkipName = "Skip";
+    public const string TextName = "Text";
+
+    private const float Tile = 120f;
+    private static readonly Color TilePlate = Color.FromHex("#FFF6E0");
+    private static readonly Color LineColor = Color.FromHex("#FFD15C");
+
+    public static TutorialController Build(Node parent)
+    {
+        var controller = SettingsScreenStyle.CreateScreen<TutorialController>(parent, NodeName);
+        var root = controller.Node;
+        SettingsScreenStyle.CreateHeader(root, "UI/tutorialTitle", controller.OnBackClicked);
+
+        var card = SettingsScreenStyle.CreateCard(root, CardName, new Vector2(1300f, 820f), new Vector2(0f, -60f)).Node;
+        var pictures = UiFactory.CreateNode(card, "Pictures", new Vector2(1200f, 420f), new Vector2(0f, 150f));
+        controller.steps =
+        [
+            PairPage(pictures, "Step1", null),
+            PairPage(pictures, "Step2", [new(-300f, 0f), new(-300f, -140f), new(300f, -140f), new(300f, 0f)]),
+            PairPage(pictures, "Step3", [new(-300f, 0f), new(-300f, 170f), new(300f, 170f), new(300f, 0f)]),
+            IconsPage(pictures, "Step4", ["timer"]),
+            IconsPage(pictures, "Step5", ["hint", "shuffle"]),
+        ];
+
+        controller.txtStep = SettingsScreenStyle.Text(card, TextName, 46f, Color.White, new Vector2(1160f, 130f), new Vector2(0f, -140f));
+        controller.txtStep.Wrap = true;
+
+        for (var i = 0; i < controller.steps.Count; i++)
+        {
+            var x = (i - ((controller.steps.Count - 1) / 2f)) * 44f;
+            var dot = UiFactory.CreateImage(card, "Dot" + i, SettingsScreenStyle.Row, new Vector2(24f, 24f), new Vector2(x, -240f), cornerRadius: 12f);
+            dot.RaycastTarget = false;
+            controller.dots.Add(dot);
+        }
+
+        controller.buttonSkip = SettingsScreenStyle.CreateButton(card, SkipName, "UI/skip", new Vector2(340f, 110f), new Vector2(-330f, -330f), GameScreenLayout.Pill, SettingsScreenStyle.Light, controller.OnSkipClick).Node;
+        var next = SettingsScreenStyle.CreateButton(card, ContinueName, "UI/next", new Vector2(440f, 120f), new Vector2(300f, -330f), PlayStyle.Go, Color.White, controller.OnContinueClick, "play");
+        controller.txtContinue = next.Node.Find("Label")!.GetComponent<Label>()!;
+
+        root.SetActive(false);
+        return controller;
+    }
+
+    /// <summary>A row of tiles where the two outer ones match; with a line, the line that joins them.</summary>
+    private static Node PairPage(Node parent, string name, Vector2[]? line)
+    {
+        var page = UiFactory.CreateNode(parent, name, parent.SizeDelta);
+        string[] pictures = ["theme_Cat", "theme_Plant", "theme_Bakery", "theme_SeaLife", "theme_Cat"];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var x = (i - 2) * 150f;
+            var matching = i is 0 or 4;
+            var plate = UiFactory.CreateImage(page, "Tile" + i, TilePlate, new Vector2(Tile, Tile), new Vector2(x, 0f), cornerRadius: 22f);
+            plate.RaycastTarget = false;
+            if (matching)
+            {
+                plate.OutlineColor = LineColor;
+                plate.OutlineThickness = 8f;
+            }
+
+            SettingsScreenStyle.Icon(plate.Node, "Picture", pictures[i], Tile * 0.78f, Vector2.Zero);
+        }
+
+        if (line is not null)
+        {
+            var path = UiFactory.CreatePolyline(page, "Line", LineColor, 12f);
+            path.SetPoints(line);
+
+            // Under the tiles: the line runs from tile edge to tile edge through the empty cells.
+            path.Node.SetAsFirstSibling();
+        }
+
+        return page;
+    }
+
+    private static Node IconsPage(Node parent, string name, string[] icons)
+    {
+        var page = UiFactory.CreateNode(parent, name, parent.SizeDelta);
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var x = (i - ((icons.Length - 1) / 2f)) * 260f;
+            var plate = UiFactory.CreateImage(page, "Item" + i, GameScreenLayout.Pill, new Vector2(220f, 220f), new Vector2(x, 0f), cornerRadius: 110f);
+            plate.RaycastTarget = false;
+            plate.OutlineColor = GameScreenLayout.PillEdge;
+            plate.OutlineThickness = 4f;
+            SettingsScreenStyle.Icon(plate.Node, "Icon", icons[i], 150f, Vector2.Zero);
+        }
+
+        return page;
+    }
+}
