@@ -21,6 +21,15 @@ public sealed class CreditController : PanelController
     public Node? btnRate;
     public Toggle? toggleSellUserPersonalInfo;
 
+    /// <summary>The card; it closes up by <see cref="freedHeight"/> when the rate and consent buttons are both hidden.</summary>
+    public Node? card;
+
+    /// <summary>Card parts above and below the rate and consent buttons, in their places for the full card.</summary>
+    public List<(Node Part, float Y)> partsAbove = [];
+    public List<(Node Part, float Y)> partsBelow = [];
+    public float cardHeight;
+    public float freedHeight;
+
     /// <summary>The consent manager; without one there is no form to edit.</summary>
     public IConsentEditor? consent;
 
@@ -50,6 +59,7 @@ public sealed class CreditController : PanelController
         base.PanelWillAppear();
         btnEditConsent?.SetActive(IsEditAvailable());
         btnRate?.SetActive(rateApp is not null);
+        CloseUpCard(!(btnEditConsent?.ActiveSelf ?? false) && !(btnRate?.ActiveSelf ?? false));
 
         // Set through the handler on purpose: the stored value equals itself, so nothing is sent.
         if (toggleSellUserPersonalInfo is { } toggle && DataManager.IsLoaded)
@@ -130,6 +140,26 @@ public sealed class CreditController : PanelController
         if (backKeyCallback is not null)
         {
             PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
+        }
+    }
+
+    private void CloseUpCard(bool closeUp)
+    {
+        if (card is null)
+        {
+            return;
+        }
+
+        var shift = closeUp ? freedHeight / 2f : 0f;
+        card.SizeDelta = card.SizeDelta with { Y = cardHeight - (2f * shift) };
+        foreach (var (part, y) in partsAbove)
+        {
+            part.AnchoredPosition = part.AnchoredPosition with { Y = y - shift };
+        }
+
+        foreach (var (part, y) in partsBelow)
+        {
+            part.AnchoredPosition = part.AnchoredPosition with { Y = y + shift };
         }
     }
 

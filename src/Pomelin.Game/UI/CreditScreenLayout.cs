@@ -23,6 +23,8 @@ public static class CreditScreenLayout
     public const string VersionName = "Version";
     public const string CreditsName = "Credits";
 
+    private const float PrivacyRowY = -180f;
+
     private static readonly Vector2 ButtonSize = new(500f, 110f);
 
     public static CreditController Build(Node parent)
@@ -52,6 +54,22 @@ public static class CreditScreenLayout
         credits.Wrap = true;
         LocalizedText.Bind(credits, "UI/credits");
 
+        controller.card = card;
+        controller.cardHeight = card.SizeDelta.Y;
+        controller.freedHeight = 140f;
+        foreach (var part in card.Children)
+        {
+            var y = part.AnchoredPosition.Y;
+            if (y > 40f)
+            {
+                controller.partsAbove.Add((part, y));
+            }
+            else if (y < -100f)
+            {
+                controller.partsBelow.Add((part, y));
+            }
+        }
+
         root.SetActive(false);
         return controller;
     }
@@ -59,7 +77,7 @@ public static class CreditScreenLayout
     /// <summary>A wide row: the switch at the left, its caption beside it; tapping the switch flips it.</summary>
     private static Toggle DoNotSellSwitch(Node card, CreditController controller)
     {
-        var row = UiFactory.CreateImage(card, DoNotSellName + "Row", SettingsScreenStyle.Row, new Vector2(1040f, 110f), new Vector2(0f, -180f), cornerRadius: 55f);
+        var row = UiFactory.CreateImage(card, DoNotSellName + "Row", SettingsScreenStyle.Row, new Vector2(1040f, 110f), new Vector2(0f, PrivacyRowY), cornerRadius: 55f);
         row.RaycastTarget = false;
         var toggle = UiFactory.CreateToggle(row.Node, DoNotSellName, new Vector2(150f, 80f), GameScreenLayout.TimeTrack, GameScreenLayout.TimeFill, null, false, new Vector2(-430f, 0f));
         toggle.Node.GetComponent<Image>()!.CornerRadius = 40f;

@@ -24,6 +24,9 @@ public sealed class GamePanelWindowTests : IDisposable
         var first = Script("first.txt", $"""
             # the start-up scene hands over to the main scene and its start panel
             wait 1.5
+            # a new player starts in the tutorial; the back key leaves it for home
+            key back
+            wait 0.8
             screenshot {shots}/1-start.png
             tap Main/Navigator/Home/MidArea/Play
             wait 1.5

@@ -27,6 +27,9 @@ public sealed class HomeScreenWindowTests : IDisposable
         var script = Path.Combine(folder, "home.txt");
         File.WriteAllText(script, $"""
             wait 1.5
+            # a new player starts in the tutorial; the back key leaves it for home
+            key back
+            wait 0.8
             expect-visible {Home}/MidArea/Play
             screenshot {shots}/home-{size}.png
             dump {folder}/before.json

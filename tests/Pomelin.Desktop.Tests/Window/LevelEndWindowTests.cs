@@ -23,6 +23,9 @@ public sealed class LevelEndWindowTests : IDisposable
         File.WriteAllText(script, $"""
             # play level 1 out with the hinted pairs
             wait 3
+            # a new player starts in the tutorial; the back key leaves it for home
+            key back
+            wait 0.8
             tap Main/Navigator/Home/MidArea/Play
             wait 2.5
             debug autoplay
