@@ -21,6 +21,12 @@ public static class SplashSceneLayout
 
     public static SplashSceneController Build(Node sceneRoot)
     {
+        // The loading text already in the player's language.
+        if (sceneRoot.Engine is { } engine)
+        {
+            UI.LanguageSetting.ApplyStored(engine);
+        }
+
         var root = UiFactory.CreateStretched(sceneRoot, Name);
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Backdrop;

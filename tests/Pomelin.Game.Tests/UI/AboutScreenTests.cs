@@ -104,11 +104,12 @@ public sealed class AboutScreenTests
         Assert.Null(screens.Host.TryFind(SettingsScreenFixture.Languages));
 
         screens.Host.Advance(0.3);
+        var clicks = screens.Host.SoundsPlayed.Count(s => s == "button");
         screens.Host.PressBack();
         screens.SettleOn<NewGameController>();
         Assert.Single(screens.NavigatorPanel.panelControllers);
         Assert.Null(screens.Host.TryFind(SettingsScreenFixture.About));
-        Assert.Contains("button", screens.Host.SoundsPlayed);
+        Assert.Equal(clicks + 1, screens.Host.SoundsPlayed.Count(s => s == "button"));
     }
 
     private sealed class CountingConsent : IConsentEditor
