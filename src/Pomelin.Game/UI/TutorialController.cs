@@ -21,6 +21,10 @@ public sealed class TutorialController : PanelController
     public Label txtStep = null!;
     public Label txtContinue = null!;
     public Node? buttonSkip;
+    public Node? buttonContinue;
+
+    /// <summary>Where the main button stands beside the skip button; alone on the last page it is centred.</summary>
+    public float continueX;
     public int currentStep;
 
     private Action? backKeyCallback;
@@ -84,6 +88,10 @@ public sealed class TutorialController : PanelController
         LocalizedText.Bind(txtStep, StepTerms[currentStep]);
         LocalizedText.Bind(txtContinue, IsLastStep ? "UI/letsPlay" : "UI/next");
         buttonSkip?.SetActive(!IsLastStep);
+        if (buttonContinue is not null)
+        {
+            buttonContinue.AnchoredPosition = buttonContinue.AnchoredPosition with { X = IsLastStep ? 0f : continueX };
+        }
     }
 
     protected override void OnEnable()

@@ -53,6 +53,8 @@ public static class TutorialScreenLayout
         controller.buttonSkip = SettingsScreenStyle.CreateButton(card, SkipName, "UI/skip", new Vector2(340f, 110f), new Vector2(-330f, -330f), GameScreenLayout.Pill, SettingsScreenStyle.Light, controller.OnSkipClick).Node;
         var next = SettingsScreenStyle.CreateButton(card, ContinueName, "UI/next", new Vector2(440f, 120f), new Vector2(300f, -330f), PlayStyle.Go, Color.White, controller.OnContinueClick, "play");
         controller.txtContinue = next.Node.Find("Label")!.GetComponent<Label>()!;
+        controller.buttonContinue = next.Node;
+        controller.continueX = next.Node.AnchoredPosition.X;
 
         root.SetActive(false);
         return controller;
