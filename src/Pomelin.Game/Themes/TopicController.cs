@@ -23,7 +23,7 @@ public sealed class TopicController : Behaviour
 
     public Theme CurrentTheme => currentTheme;
 
-    private ThemeInfo? Catalogue => themeInfo ??= GameInformation.InstanceOrNull?.themeInfo;
+    private ThemeInfo? Catalogue => themeInfo ?? GameInformation.InstanceOrNull?.themeInfo;
 
     /// <summary>Gold for one more theme: 150 with one theme in the list, doubling with each further one.</summary>
     public static int UnlockCost(int unlockedCount) => FirstUnlockCost << Math.Clamp(unlockedCount - 1, 0, 24);

@@ -36,7 +36,7 @@ public sealed class TopicPanelController : PanelController
 
     private Action? backKeyCallback;
 
-    private ThemeInfo? Catalogue => themeInfo ??= GameInformation.InstanceOrNull?.themeInfo;
+    private ThemeInfo? Catalogue => themeInfo ?? GameInformation.InstanceOrNull?.themeInfo;
 
     public override void PanelWillAppear()
     {
