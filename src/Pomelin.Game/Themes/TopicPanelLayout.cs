@@ -45,11 +45,13 @@ public static class TopicPanelLayout
         var controller = root.AddComponent<TopicPanelController>();
         BuildHeader(root, controller);
 
-        var listHeight = 1080f - HeaderHeight - 20f;
-        var list = UiFactory.CreateScrollList(root, ListName, new Vector2((Columns * CardSize.X) + ((Columns - 1) * Gap) + (2f * ListPadding), listHeight), ScrollDirection.Vertical, 0f);
+        // Under the header down to the bottom edge, however tall the window is.
+        var listWidth = (Columns * CardSize.X) + ((Columns - 1) * Gap) + (2f * ListPadding);
+        var list = UiFactory.CreateScrollList(root, ListName, new Vector2(listWidth, 0f), ScrollDirection.Vertical, 0f);
         list.Node.AnchorMin = new Vector2(0.5f, 0f);
-        list.Node.AnchorMax = new Vector2(0.5f, 0f);
+        list.Node.AnchorMax = new Vector2(0.5f, 1f);
         list.Node.Pivot = new Vector2(0.5f, 0f);
+        list.Node.SizeDelta = new Vector2(listWidth, -(HeaderHeight + 20f));
         list.Node.AnchoredPosition = new Vector2(0f, 10f);
         controller.rowContainer = list.Content!;
         controller.rowTemplate = BuildRow;

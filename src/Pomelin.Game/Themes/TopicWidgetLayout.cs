@@ -48,10 +48,10 @@ public static class TopicWidgetLayout
 
     private static void Arrow(Node pill, string name, float side, Action onClick)
     {
-        var button = UiFactory.CreateButton(pill, name, new Vector2(72f, 72f), GameScreenLayout.HintColor, null, 40f, onClick, new Vector2(side * 112f, 22f));
-        button.Node.GetComponent<Image>()!.CornerRadius = 36f;
+        // The arrow picture is a plate of its own; the button only takes the touch.
+        var button = UiFactory.CreateButton(pill, name, new Vector2(80f, 80f), Color.Clear, null, 40f, onClick, new Vector2(side * 112f, 22f));
         button.PlaysClickSound = false;
-        var icon = UiFactory.CreateImage(button.Node, "Icon", PlayIcons.Get("play"), new Vector2(40f, 40f));
+        var icon = UiFactory.CreateImage(button.Node, "Icon", PlayIcons.Get("play"), new Vector2(60f, 60f));
         icon.RaycastTarget = false;
         icon.Node.Rotation = side < 0f ? 180f : 0f;
     }
