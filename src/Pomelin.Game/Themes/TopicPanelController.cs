@@ -34,6 +34,9 @@ public sealed class TopicPanelController : PanelController
 
     public List<TopicPanelRowController> rows = [];
 
+    /// <summary>Shows a locked theme's sample tiles with the video offer when its card is tapped.</summary>
+    public TryThemeOfferPanel? tryThemeOfferPanel;
+
     private Action? backKeyCallback;
 
     private ThemeInfo? Catalogue => themeInfo ?? GameInformation.InstanceOrNull?.themeInfo;
@@ -79,6 +82,7 @@ public sealed class TopicPanelController : PanelController
             row.SetData(entry, progress, record.level, entry.theme == record.currentTheme);
             row.onSelectClicked = OnSelectClicked;
             row.onTryClicked = OnTryClicked;
+            row.onPreviewClicked = tryThemeOfferPanel is null ? null : OnPreviewClicked;
             row.Node.SetActive(entry.theme != Theme.Mixed);
         }
 
@@ -108,6 +112,19 @@ public sealed class TopicPanelController : PanelController
 
         AudioManager.InstanceOrNull?.PlayButtonSound();
         PlayServices.TryShowRewardedVideo(AdPlacements.TryTheme, () => StartTrial(entry.theme), theme: entry.theme);
+    }
+
+    public void OnPreviewClicked(TopicPanelRowController row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (row.themeInfoItem is not { } entry || tryThemeOfferPanel is not { } offer)
+        {
+            return;
+        }
+
+        AudioManager.InstanceOrNull?.PlayButtonSound();
+        offer.onWatchedVideo = () => StartTrial(entry.theme);
+        offer.Show(entry.theme);
     }
 
     public void OnButtonCloseClicked()

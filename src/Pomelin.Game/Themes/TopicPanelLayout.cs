@@ -56,6 +56,7 @@ public static class TopicPanelLayout
         controller.rowContainer = list.Content!;
         controller.rowTemplate = BuildRow;
         controller.arrangeRows = rows => Arrange(list, rows);
+        controller.tryThemeOfferPanel = TryThemeOfferLayout.Build(root);
         return controller;
     }
 

@@ -11,6 +11,9 @@ public sealed class TopicPanelRowController : Behaviour
     public Action<TopicPanelRowController>? onSelectClicked;
     public Action<TopicPanelRowController>? onTryClicked;
 
+    /// <summary>A tap on a locked card elsewhere than its try button; the try itself when unset.</summary>
+    public Action<TopicPanelRowController>? onPreviewClicked;
+
     public FadeGroup canvasGroup = null!;
     public Image imgIcon = null!;
     public Label txtName = null!;
@@ -74,7 +77,7 @@ public sealed class TopicPanelRowController : Behaviour
         }
     }
 
-    /// <summary>A tap on the card does what its button does: select an open theme, offer a locked one.</summary>
+    /// <summary>A tap on the card selects an open theme and offers a locked one.</summary>
     public void OnCardClicked()
     {
         if (btnSelect.Node.ActiveSelf)
@@ -83,7 +86,7 @@ public sealed class TopicPanelRowController : Behaviour
         }
         else if (btnTry.Node.ActiveSelf)
         {
-            OnTryeClicked();
+            (onPreviewClicked ?? onTryClicked)?.Invoke(this);
         }
     }
 

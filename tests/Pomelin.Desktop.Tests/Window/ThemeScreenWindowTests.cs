@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Pomelin.Desktop.Tests.Window;
 
-/// <summary>The theme screen in the real window: opened from the home screen, its cards on screen and apart, closed by the back key.</summary>
+/// <summary>The theme screen in the real window: opened from the home screen, its cards on screen and apart, its offer opened from a locked card, both closed by the back key.</summary>
 public sealed class ThemeScreenWindowTests : IDisposable
 {
     private const string Home = "Main/Navigator/Home";
@@ -33,6 +33,12 @@ public sealed class ThemeScreenWindowTests : IDisposable
             expect-visible {Themes}/List/Content/Plant/Try
             screenshot {shots}/themes-{size}.png
             dump {folder}/themes.json
+            tap {Themes}/List/Content/Halloween
+            wait 0.6
+            expect-visible {Themes}/TryThemeOffer/Plate/Try
+            screenshot {shots}/theme-offer-{size}.png
+            key back
+            wait 0.5
             tap {Themes}/List/Content/Animal
             key back
             wait 1

@@ -8,6 +8,8 @@ namespace Pomelin.Game.Tests.Themes;
 
 public sealed class ThemeScreenTests
 {
+    private const string OfferTryPath = ThemeScreenFixture.ScreenPath + "/" + TryThemeOfferLayout.NodeName + "/Plate/Try";
+
     [Fact]
     public void The_screen_lists_every_theme_but_Mixed_in_catalogue_order_row_by_row()
     {
@@ -102,9 +104,9 @@ public sealed class ThemeScreenTests
     }
 
     [Theory]
-    [InlineData("Try")]
-    [InlineData("")]
-    public void A_watched_video_starts_a_game_on_the_tried_theme_remembering_the_current_one(string part)
+    [InlineData("Try", "try_theme")]
+    [InlineData("", "theme_popup")] // the card opens the offer with the sample tiles first
+    public void A_watched_video_starts_a_game_on_the_tried_theme_remembering_the_current_one(string part, string placement)
     {
         using var screen = new ThemeScreenFixture(
             r =>
@@ -116,8 +118,14 @@ public sealed class ThemeScreenTests
         screen.Home.Analytics.Events.Clear();
 
         screen.Host.Tap(screen.RowPath(Theme.Dog, part).TrimEnd('/'));
+        if (placement == "theme_popup")
+        {
+            Assert.Empty(screen.Home.Ads.RewardedShown);
+            Assert.True(screen.Host.IsVisible(OfferTryPath));
+            screen.Host.Tap(OfferTryPath);
+        }
 
-        Assert.Equal(["try_theme"], screen.Home.Ads.RewardedShown);
+        Assert.Equal([placement], screen.Home.Ads.RewardedShown);
         Assert.Equal([Theme.Dog], screen.Home.Ads.RewardedThemes);
         var record = ThemeScreenFixture.Record;
         Assert.Equal((Theme.Dog, Theme.Cat), (record.currentTheme, record.themeBeforeTrial));
