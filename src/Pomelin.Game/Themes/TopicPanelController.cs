@@ -32,6 +32,9 @@ public sealed class TopicPanelController : PanelController
     /// <summary>Places the shown rows once the hidden ones are known (a grid, for instance).</summary>
     public Action<IReadOnlyList<TopicPanelRowController>>? arrangeRows;
 
+    /// <summary>Scrolls the list so that a row is in view.</summary>
+    public Action<TopicPanelRowController>? revealRow;
+
     public List<TopicPanelRowController> rows = [];
 
     /// <summary>Shows a locked theme's sample tiles with the video offer when its card is tapped.</summary>
@@ -64,6 +67,7 @@ public sealed class TopicPanelController : PanelController
         }
 
         var entries = catalogue.themeInfos;
+        var firstFill = rows.Count == 0;
         for (var i = rows.Count; i < entries.Count; i++)
         {
             var row = rowTemplate(rowContainer);
@@ -87,6 +91,12 @@ public sealed class TopicPanelController : PanelController
         }
 
         arrangeRows?.Invoke(rows);
+
+        // On opening, a current theme further down is brought into view; later refreshes leave the scroll alone.
+        if (firstFill && rows.Find(r => r.selected.ActiveSelf && r.Node.ActiveSelf) is { } current)
+        {
+            revealRow?.Invoke(current);
+        }
     }
 
     public void OnSelectClicked(TopicPanelRowController row)

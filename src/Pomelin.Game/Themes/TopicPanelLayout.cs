@@ -56,6 +56,7 @@ public static class TopicPanelLayout
         controller.rowContainer = list.Content!;
         controller.rowTemplate = BuildRow;
         controller.arrangeRows = rows => Arrange(list, rows);
+        controller.revealRow = row => Reveal(list, row);
         controller.tryThemeOfferPanel = TryThemeOfferLayout.Build(root);
         return controller;
     }
@@ -84,6 +85,24 @@ public static class TopicPanelLayout
         var lines = (shown + Columns - 1) / Columns;
         var content = list.Content!;
         content.SizeDelta = new Vector2(content.SizeDelta.X, (2f * ListPadding) + (lines * CardSize.Y) + (Math.Max(0, lines - 1) * Gap));
+    }
+
+    /// <summary>Scrolls just far enough that the whole card is in view, with the list's padding round it.</summary>
+    public static void Reveal(ScrollList list, TopicPanelRowController row)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(row);
+        var top = -row.Node.AnchoredPosition.Y - (CardSize.Y / 2f) - ListPadding;
+        var bottom = -row.Node.AnchoredPosition.Y + (CardSize.Y / 2f) + ListPadding;
+        var viewport = list.Node.Size.Y;
+        if (top < list.Offset)
+        {
+            list.Offset = top;
+        }
+        else if (bottom > list.Offset + viewport)
+        {
+            list.Offset = bottom - viewport;
+        }
     }
 
     private static void BuildHeader(Node root, TopicPanelController controller)

@@ -40,6 +40,25 @@ public sealed class ThemeScreenTests
     }
 
     [Theory]
+    [InlineData(Theme.Animal)]
+    [InlineData(Theme.Bakery)] // second line
+    [InlineData(Theme.Peaple)] // last line
+    public void The_screen_opens_scrolled_so_the_current_theme_is_in_view(Theme current)
+    {
+        using var screen = new ThemeScreenFixture(r => r.currentTheme = current);
+
+        var list = screen.Host.Find(ThemeScreenFixture.ScreenPath + "/" + TopicPanelLayout.ListName);
+        var card = screen.Host.Find(screen.RowPath(current, "Selected"));
+        Assert.True(list.ScreenRect.Y <= card.ScreenRect.Y && card.ScreenRect.YMax <= list.ScreenRect.YMax + 0.01f, $"{card.ScreenRect} is outside {list.ScreenRect}.");
+        var scroll = list.GetComponent<Engine.UI.ScrollList>()!;
+        Assert.Equal(current == Theme.Peaple, scroll.Offset > 0f);
+        if (current == Theme.Peaple)
+        {
+            Assert.Equal(scroll.MaxOffset, scroll.Offset, 1);
+        }
+    }
+
+    [Theory]
     [InlineData(Theme.Dog, 10, 0, true, "")] // opens at 8
     [InlineData(Theme.Vehicles, 10, 0, true, "")] // opens at 10
     [InlineData(Theme.SeaLife, 10, 0, false, "")] // opens at 12
