@@ -1,6 +1,7 @@
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Data;
+using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Play;
 
@@ -32,12 +33,12 @@ public static class PlayServices
 
     /// <summary>The ad manager's pattern for a rewarded control: the video when one is ready, else the no-video alert.</summary>
     /// <returns>True when a video was asked to show.</returns>
-    public static bool TryShowRewardedVideo(string placement, Action onAdRewarded, Action? beforeShow = null)
+    public static bool TryShowRewardedVideo(string placement, Action onAdRewarded, Action? beforeShow = null, Theme? theme = null)
     {
         bool ready;
         try
         {
-            ready = Ads.CheckRewardedAdReadyAndLoadIfNeed(placement, null);
+            ready = Ads.CheckRewardedAdReadyAndLoadIfNeed(placement, theme);
         }
         catch (Exception ex)
         {
@@ -54,7 +55,7 @@ public static class PlayServices
         try
         {
             beforeShow?.Invoke();
-            Ads.ShowRewardedVideo(onAdRewarded, placement, null);
+            Ads.ShowRewardedVideo(onAdRewarded, placement, theme);
             return true;
         }
         catch (Exception ex)

@@ -5,6 +5,7 @@ using Pomelin.Engine.Localization;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Play;
+using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.UI;
 
@@ -175,6 +176,9 @@ public static class NewGameScreenLayout
         resetPlate.OutlineThickness = 6f;
         Icon(reset.Node, "Icon", "back", ControlSize * 0.62f, Vector2.Zero);
         Caption(bar, "ResetCaption", "UI/reset", ControlSize + ControlGap, x + (ControlSize / 2f));
+
+        controller.topicController = TopicWidgetLayout.Build(area, new Vector2(0f, 0.5f));
+        controller.topicController.onClicked = controller.OnButtonThemesClicked;
         return area;
     }
 

@@ -18,6 +18,9 @@ internal sealed class FakeAds : IPlayAds
 
     public List<string> RewardedShown { get; } = [];
 
+    /// <summary>The theme passed with each shown video.</summary>
+    public List<Theme?> RewardedThemes { get; } = [];
+
     public List<string> InterstitialsShown { get; } = [];
 
     public bool BannerReady { get; set; }
@@ -37,6 +40,7 @@ internal sealed class FakeAds : IPlayAds
     public void ShowRewardedVideo(Action onAdRewarded, string placement, Theme? theme)
     {
         RewardedShown.Add(placement);
+        RewardedThemes.Add(theme);
         if (HoldVideos)
         {
             heldReward = onAdRewarded;

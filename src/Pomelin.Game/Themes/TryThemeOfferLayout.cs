@@ -1,0 +1,54 @@
+using System.Numerics;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Localization;
+using Pomelin.Engine.UI;
+using Pomelin.Game.Play;
+
+namespace Pomelin.Game.Themes;
+
+/// <summary>The theme offer: the game's dialog plate with the offer, four sample tiles, the video button and a late "no, thanks".</summary>
+public static class TryThemeOfferLayout
+{
+    public const string NodeName = "TryThemeOffer";
+    public const int TileCount = 4;
+
+    private static readonly Vector2 PlateSize = new(1040f, 680f);
+
+    /// <summary>The pop-up, hidden, covering <paramref name="parent"/>.</summary>
+    public static TryThemeOfferPanel Build(Node parent)
+    {
+        var (root, plate, _) = PlayStyle.CreateDialog(parent, NodeName, PlateSize, "UI/Theme");
+        var panel = root.AddComponent<TryThemeOfferPanel>();
+
+        panel.txtTheme = PlayStyle.CreateText(plate, "Offer", string.Empty, 60f, new Vector2(900f, 90f), new Vector2(0f, 190f));
+
+        const float tile = 150f;
+        const float gap = 40f;
+        var x = -((TileCount * tile) + ((TileCount - 1) * gap)) / 2f;
+        for (var i = 0; i < TileCount; i++)
+        {
+            var centre = new Vector2(x + (tile / 2f), 30f);
+            var well = UiFactory.CreateImage(plate, "Well" + i, Color.White, new Vector2(tile + 20f, tile + 20f), centre, cornerRadius: 30f);
+            well.OutlineColor = PlayStyle.PlateEdge;
+            well.OutlineThickness = 4f;
+            well.RaycastTarget = false;
+            var picture = UiFactory.CreateImage(well.Node, "Tile", (Engine.Assets.Sprite?)null, new Vector2(tile - 16f, tile - 16f));
+            picture.RaycastTarget = false;
+            panel.imgTiles.Add(picture);
+            x += tile + gap;
+        }
+
+        PlayStyle.CreateText(plate, "Explain", Localize.Term("UI/tryThemeForOneGame"), 38f, new Vector2(900f, 60f), new Vector2(0f, -110f), PlayStyle.Quiet);
+        panel.btnTry = PlayStyle.CreateButton(plate, "Try", new Vector2(460f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideo"), panel.OnWatchVideoClicked, new Vector2(0f, -210f), "video");
+        panel.btnTry.Node.GetComponent<Image>()!.CornerRadius = 55f;
+        panel.btnTry.PlaysClickSound = false;
+        panel.btnNoThanks = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(300f, 70f), Color.Clear, Localize.Term("UI/noThanks"), panel.OnCloseClicked, new Vector2(0f, -305f));
+        if (panel.btnNoThanks.Node.Find("Label")?.GetComponent<Label>() is { } label)
+        {
+            label.Color = PlayStyle.Quiet;
+        }
+
+        return panel;
+    }
+}
