@@ -26,6 +26,9 @@ public sealed class ThemeScreenWindowTests : IDisposable
         var script = Path.Combine(folder, "themes.txt");
         File.WriteAllText(script, $"""
             wait 1.5
+            # a new player starts in the tutorial; the back key leaves it for home
+            key back
+            wait 0.8
             screenshot {shots}/home-theme-area-{size}.png
             tap {Home}/BottomArea/Theme
             wait 2.5
