@@ -12,6 +12,7 @@ public static class ChestAnimations
     public const string Open = "ChestAnimation";
     public const float DefaultLength = 1.6f;
     public const float OpenLength = 1.2f;
+    private const int SparkCount = 8;
 
     /// <param name="chest">The node that wobbles and swells.</param>
     /// <param name="picture">Switched from the closed to the open chest halfway through the opening.</param>
@@ -20,6 +21,14 @@ public static class ChestAnimations
     {
         var closed = PlayIcons.Get("chest_closed");
         var opened = PlayIcons.Get("chest_open");
+        var sparks = new Image[SparkCount];
+        for (var i = 0; i < SparkCount; i++)
+        {
+            sparks[i] = UiFactory.CreateImage(chest, "Spark" + PlayText.Number(i), PlayIcons.Get("star"), new Vector2(44f, 44f));
+            sparks[i].RaycastTarget = false;
+            sparks[i].Node.SetActive(false);
+        }
+
         var animator = chest.AddComponent<Animator>();
         animator.AddClip(new AnimationClip(Default, DefaultLength, t =>
         {
@@ -28,6 +37,7 @@ public static class ChestAnimations
             chest.Scale = new Vector2(1f + (0.03f * MathF.Sin(phase * 2f)));
             picture.Sprite = closed;
             glow.Node.SetActive(false);
+            PoseSparks(sparks, -1f);
         }, loop: true));
         animator.AddClip(new AnimationClip(Open, OpenLength, t =>
         {
@@ -39,7 +49,31 @@ public static class ChestAnimations
             glow.Node.SetActive(t >= 0.55f);
             glow.Node.Rotation = t * 90f;
             glow.Alpha = Math.Clamp((t - 0.55f) / 0.3f, 0f, 1f);
+            PoseSparks(sparks, (t - 0.55f) / (OpenLength - 0.55f));
         }));
         return animator;
+    }
+
+    /// <summary>Stars thrown out of the opening chest; hidden before they start (<paramref name="progress"/> below 0).</summary>
+    private static void PoseSparks(Image[] sparks, float progress)
+    {
+        for (var i = 0; i < sparks.Length; i++)
+        {
+            var spark = sparks[i];
+            var shown = progress >= 0f;
+            spark.Node.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var p = Math.Min(progress, 1f);
+            var angle = (i * MathF.Tau / sparks.Length) + 0.3f;
+            var reach = 40f + (150f * (1f - ((1f - p) * (1f - p))));
+            spark.Node.AnchoredPosition = new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach);
+            spark.Node.Scale = new Vector2(0.6f + (0.6f * MathF.Sin(p * MathF.PI)));
+            spark.Node.Rotation = p * 180f;
+            spark.Alpha = 1f - (p * p);
+        }
     }
 }

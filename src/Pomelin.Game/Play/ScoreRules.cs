@@ -5,9 +5,6 @@ namespace Pomelin.Game.Play;
 /// <summary>The score arithmetic of a won level: time bonus, weighted average and the chest's size.</summary>
 public static class ScoreRules
 {
-    /// <summary>Stars per chest at a level factor of 1: three full boards' worth.</summary>
-    public const float ChestStarsPerBonus = 1120f * 3f;
-
     /// <summary>1 + 2 + … + n; 0 for n ≤ 0.</summary>
     public static int GiaiThua(int n) => (int)Triangle(n);
 
@@ -43,7 +40,7 @@ public static class ScoreRules
         return (int)((double)numerator / denominator);
     }
 
-    /// <summary>Stars needed for a chest fixed at <paramref name="level"/>.</summary>
+    /// <summary>Stars needed for a chest fixed at <paramref name="level"/>: three full boards' worth at its level factor.</summary>
     public static int ChestStarCount(int level, BoardSettings settings)
     {
         var stars = PairScore.scoreBonus(level, settings) * 1120f * 3f;
