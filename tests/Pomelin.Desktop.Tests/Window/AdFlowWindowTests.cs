@@ -30,6 +30,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
     private static readonly TimeSpan TwoLevels = TimeSpan.FromSeconds(150);
 
     // From the board played out to the ways on being pressable: the pairs, the victory's 7.5 s, a margin.
+    // Waits only have lower bounds here: panels and full-screen ads stay until tapped.
     private const string PlayOut = "debug autoplay\nwait 25";
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-adflow-" + Guid.NewGuid().ToString("N"));
@@ -61,7 +62,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
             wait 1
             expect-visible {Video}/{SimulatedAdOverlay.CountdownName}
             screenshot {shots}/continue-2-video.png
-            wait 10
+            wait 11.5
             expect-text {Video}/{SimulatedAdOverlay.CountdownName} {SimulatedAdOverlay.RewardEarnedText}
             screenshot {shots}/continue-3-watched.png
             tap {Video}/{SimulatedAdOverlay.CloseName}
@@ -112,7 +113,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
             wait 1
             expect-visible {Video}/{SimulatedAdOverlay.CountdownName}
             screenshot {shots}/triple-2-video.png
-            wait 10
+            wait 11.5
             expect-text {Video}/{SimulatedAdOverlay.CountdownName} {SimulatedAdOverlay.RewardEarnedText}
             tap {Video}/{SimulatedAdOverlay.CloseName}
             wait 4
@@ -150,10 +151,10 @@ public sealed partial class AdFlowWindowTests : IDisposable
             wait 3
             expect-text {Panel}/TopBar/Level/Value 2
             debug autoplay
-            wait 20
+            wait 23
             expect-visible {Interstitial}/{SimulatedAdOverlay.CardName}
             screenshot {shots}/interstitial-2-shown.png
-            wait 5
+            wait 6
             expect-visible {Interstitial}/{SimulatedAdOverlay.CloseName}
             screenshot {shots}/interstitial-3-closable.png
             tap {Interstitial}/{SimulatedAdOverlay.CloseName}
