@@ -35,7 +35,7 @@ public static class DesktopApp
         {
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(scriptPath), options.Editor);
+                script = ScriptParser.Parse(File.ReadAllText(scriptPath), options.AllowsDebugSteps);
             }
             catch (ScriptException ex)
             {
@@ -89,7 +89,7 @@ public static class DesktopApp
         {
             GameComposition.RegisterScenes(engine, options.Showcase);
             var debugSteps = new DebugStepRegistry();
-            if (options.Editor)
+            if (options.AllowsDebugSteps)
             {
                 GameComposition.RegisterDebugSteps(debugSteps);
             }

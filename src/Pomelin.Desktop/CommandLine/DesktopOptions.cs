@@ -17,6 +17,11 @@ public sealed record DesktopOptions
 
     public bool Editor { get; init; }
 
+    /// <summary>Debug script steps without the editor's short service paths (real ad shows, remote values).</summary>
+    public bool DebugSteps { get; init; }
+
+    public bool AllowsDebugSteps => Editor || DebugSteps;
+
     public bool Showcase { get; init; }
 
     public int? ExitAfterFrames { get; init; }

@@ -18,6 +18,7 @@ public static class OptionParser
           --fullscreen             open full screen
           --seed N                 seed the shared random generator
           --editor                 development mode: short service paths, debug script steps
+          --debug-steps            debug script steps with the services as they run outside --editor
           --showcase               show the engine showcase instead of the game
           --exit-after-frames N    quit after N drawn frames
           --screenshot FILE.png    write the last frame to FILE.png on exit
@@ -46,7 +47,7 @@ public static class OptionParser
                 name = arg;
             }
 
-            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--showcase" or "--help")
+            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--help")
             {
                 return OptionParseResult.Failure($"{name} takes no value.");
             }
@@ -60,6 +61,9 @@ public static class OptionParser
                     break;
                 case "--editor":
                     options = options with { Editor = true };
+                    break;
+                case "--debug-steps":
+                    options = options with { DebugSteps = true };
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };

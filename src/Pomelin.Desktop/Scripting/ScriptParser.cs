@@ -82,7 +82,7 @@ public static class ScriptParser
     {
         if (!allowDebugSteps)
         {
-            throw new ScriptException(number, "debug steps need --editor");
+            throw new ScriptException(number, "debug steps need --editor or --debug-steps");
         }
 
         if (words.Length == 0)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
@@ -57,11 +58,14 @@ public sealed class Image : Behaviour, IDrawable, IRaycastTarget, IFadeTarget, I
         var source = sprite?.Source ?? default;
         if (fillAmount < 1f)
         {
+            var whole = rect;
             (rect, source) = Crop(rect, source, fillAmount, FillDirection);
             if (fillAmount <= 0f)
             {
                 return;
             }
+
+            rect = TurnWith(rect, whole, context.Rotation);
         }
 
         var color = context.Tint(Color);
@@ -101,6 +105,25 @@ public sealed class Image : Behaviour, IDrawable, IRaycastTarget, IFadeTarget, I
 
         var height = rect.Width / aspect;
         return new RectF(rect.X, rect.Y + ((rect.Height - height) / 2f), rect.Width, height);
+    }
+
+    /// <summary>
+    /// The renderer turns a rectangle about its own centre; the shown part of a turned bar has to turn about
+    /// the whole bar's centre, so its centre moves with the turn.
+    /// </summary>
+    private static RectF TurnWith(RectF part, RectF whole, float clockwiseDegrees)
+    {
+        if (MathF.Abs(clockwiseDegrees) < 0.01f)
+        {
+            return part;
+        }
+
+        var (sin, cos) = MathF.SinCos(clockwiseDegrees * (MathF.PI / 180f));
+        var offset = part.Center - whole.Center;
+
+        // Screen space is y-down, so this turns clockwise on screen.
+        var turned = new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+        return RectF.FromCenter(whole.Center + turned, part.Size);
     }
 
     private static (RectF Rect, RectF Source) Crop(RectF rect, RectF source, float fill, FillDirection direction)

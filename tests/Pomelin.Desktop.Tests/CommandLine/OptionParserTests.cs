@@ -20,7 +20,7 @@ public class OptionParserTests
         var result = OptionParser.Parse(
         [
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
-            "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
+            "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
         ]);
 
         Assert.Null(result.Error);
@@ -33,6 +33,7 @@ public class OptionParserTests
                 Fullscreen = true,
                 Seed = -7,
                 Editor = true,
+                DebugSteps = true,
                 ExitAfterFrames = 30,
                 Screenshot = "out/last.PNG",
                 Script = "run.txt",
@@ -67,6 +68,7 @@ public class OptionParserTests
     [InlineData("--exit-after-frames expects a positive number", "--exit-after-frames", "-3")]
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--debug-steps takes no value", "--debug-steps=1")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
     [InlineData("--remote-config: no file", "--remote-config", "/no/such/values.json")]

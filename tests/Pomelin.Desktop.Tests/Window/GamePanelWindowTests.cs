@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using StbImageSharp;
 
 namespace Pomelin.Desktop.Tests.Window;
 
@@ -85,25 +84,7 @@ public sealed class GamePanelWindowTests : IDisposable
     }
 
     /// <summary>Pixels of the bar's rectangle that are green rather than the dark track.</summary>
-    private int FillPixels(string shot, (int X, int Y, int Width, int Height) rect)
-    {
-        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(folder, shot)), ColorComponents.RedGreenBlue);
-        var count = 0;
-        for (var y = rect.Y; y < rect.Y + rect.Height; y++)
-        {
-            for (var x = rect.X; x < rect.X + rect.Width; x++)
-            {
-                var i = ((y * image.Width) + x) * 3;
-                int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
-                if (g > 70 && g > r + 25 && g > b + 15)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
+    private int FillPixels(string shot, (int X, int Y, int Width, int Height) rect) => ScreenshotPixels.GreenPixels(Path.Combine(folder, shot), rect);
 
     private bool Visible(string dump, string path) => Node(dump, path).GetProperty("visible").GetBoolean();
 

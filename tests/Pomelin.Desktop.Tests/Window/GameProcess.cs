@@ -10,7 +10,10 @@ internal static class GameProcess
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
 
-    public static (int ExitCode, string Output, string Errors) Run(params string[] args)
+    public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
+
+    /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
+    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
@@ -29,10 +32,10 @@ internal static class GameProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeLimit))
+        if (!process.WaitForExit(timeLimit))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game ran longer than {TimeLimit.TotalSeconds} s.");
+            Assert.Fail($"The game ran longer than {timeLimit.TotalSeconds} s.");
         }
 
         process.WaitForExit();

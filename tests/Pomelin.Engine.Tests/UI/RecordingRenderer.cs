@@ -11,10 +11,15 @@ internal sealed class RecordingRenderer : IRenderer
 
     public List<Vector2> LastPolyline { get; } = [];
 
+    public (RectF Rect, float Rotation) LastFill { get; private set; }
+
     public void Clear(Color color) => Calls.Add("clear");
 
-    public void FillRect(RectF rect, Color color, float cornerRadius = 0f, float rotation = 0f) =>
+    public void FillRect(RectF rect, Color color, float cornerRadius = 0f, float rotation = 0f)
+    {
+        LastFill = (rect, rotation);
         Calls.Add($"fill {rect.X} {rect.Y} {rect.Width} {rect.Height} r{cornerRadius}");
+    }
 
     public void StrokeRect(RectF rect, Color color, float thickness, float cornerRadius = 0f) =>
         Calls.Add($"stroke {rect.X} {rect.Y} {rect.Width} {rect.Height} t{thickness}");

@@ -12,11 +12,11 @@ public sealed class WidgetDrawingTests
 {
     private readonly RecordingRenderer renderer = new();
 
-    private DrawContext Context(RectF rect, float canvasScale = 1f)
+    private DrawContext Context(RectF rect, float canvasScale = 1f, float clockwiseDegrees = 0f)
     {
         var canvas = new CanvasScaler();
         canvas.Resize((int)(1920 * canvasScale), (int)(1080 * canvasScale));
-        return new DrawContext(renderer, canvas, rect, 1f, 0f);
+        return new DrawContext(renderer, canvas, rect, 1f, clockwiseDegrees);
     }
 
     [Fact]
@@ -74,5 +74,26 @@ public sealed class WidgetDrawingTests
         image.Draw(Context(new RectF(0f, 0f, 50f, 50f), canvasScale: 0.5f));
 
         Assert.Equal(["fill 0 0 50 50 r10", "stroke 0 0 50 50 t2"], renderer.Calls);
+    }
+
+    [Theory]
+    [InlineData(0f, 50f, 10f)]
+    [InlineData(-90f, 100f, 60f)]
+    [InlineData(90f, 100f, -40f)]
+    [InlineData(180f, 150f, 10f)]
+    public void A_turned_bar_shows_its_filled_part_turned_with_the_whole_bar(float clockwiseDegrees, float centerX, float centerY)
+    {
+        using var host = new HeadlessHost();
+        var image = UiFactory.CreateImage(host.Engine.ScenesLayer, "Bar", Color.White, new(200f, 20f));
+        image.FillAmount = 0.5f;
+
+        // A bar turned a quarter counter-clockwise fills from the bottom: its left half lands below the middle.
+        image.Draw(Context(new RectF(0f, 0f, 200f, 20f), clockwiseDegrees: clockwiseDegrees));
+
+        var (rect, rotation) = renderer.LastFill;
+        Assert.Equal(clockwiseDegrees, rotation);
+        Assert.Equal((100f, 20f), (rect.Width, rect.Height));
+        Assert.Equal(centerX, rect.Center.X, 0.01f);
+        Assert.Equal(centerY, rect.Center.Y, 0.01f);
     }
 }
