@@ -16,7 +16,8 @@ public sealed partial class AdFlowWindowTests : IDisposable
     private const string Panel = "Main/Navigator/" + GameScreenLayout.NodeName;
     private const string Victory = Panel + "/" + VictoryPanelLayout.NodeName + "/Plate";
     private const string OutOfTime = Panel + "/" + OutOfTimePanelLayout.NodeName;
-    private const string Start = "Main/Navigator/" + StartPanelLayout.NodeName;
+    private const string Start = MainScene.HomePath;
+    private const string PlayButton = MainScene.PlayButtonPath;
     private const string Video = SimulatedAdOverlay.RewardedName;
     private const string Interstitial = SimulatedAdOverlay.InterstitialName;
     private const string Alert = "AlertPanel/Dialog/Card";
@@ -49,7 +50,9 @@ public sealed partial class AdFlowWindowTests : IDisposable
     {
         var script = Script($"""
             wait 3
-            tap {Start}/Play
+            key back
+            wait 0.8
+            tap {PlayButton}
             wait 2.5
             screenshot {folder}/full.png
             debug timeleft 2
@@ -102,7 +105,9 @@ public sealed partial class AdFlowWindowTests : IDisposable
         var values = RemoteValues("""{"GameOverShowRewarded": "1", "interstitial_start_at": "100"}""");
         var script = Script($"""
             wait 3
-            tap {Start}/Play
+            key back
+            wait 0.8
+            tap {PlayButton}
             wait 2.5
             dump {folder}/before.json
             {PlayOut}
@@ -141,7 +146,9 @@ public sealed partial class AdFlowWindowTests : IDisposable
         var values = RemoteValues("""{"interstitial_start_at": "2", "interstitial_frequency": "1"}""");
         var script = Script($"""
             wait 3
-            tap {Start}/Play
+            key back
+            wait 0.8
+            tap {PlayButton}
             wait 2.5
             {PlayOut}
             expect-visible {Victory}/NoThanks
@@ -184,7 +191,9 @@ public sealed partial class AdFlowWindowTests : IDisposable
         // The daily reward's double is offered whatever the network says; the other video controls hide.
         var script = Script($"""
             wait 3
-            tap {Start}/Play
+            key back
+            wait 0.8
+            tap {PlayButton}
             wait 2.5
             tap {Panel}/TopBar/{DailyGiftController.NodeName}/Button
             wait 1
@@ -206,7 +215,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
             wait 2
             dump {folder}/time-up.json
             wait 3
-            expect-visible {Start}/Play
+            expect-visible {PlayButton}
             screenshot {shots}/no-video-{mode}-3-home.png
             quit
             """);
