@@ -52,7 +52,7 @@ public static class MainScene
         navigator.initialPanel = NewGameScreenLayout.Build(navigatorNode);
 
         PlayServices.Screens = new PanelScreens();
-        PlayServices.Ads = new ManagerAds();
+        PlayServices.Ads = new AdManagerPlayAds();
         PlayServices.SaveData = SaveAfterVictory;
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)
         {
