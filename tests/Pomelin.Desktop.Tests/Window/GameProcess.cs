@@ -18,8 +18,11 @@ internal static class GameProcess
         var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        // An authority file of our own: xvfb-run's shared temporary folder can vanish under parallel runs,
+        // and its failed clean-up then replaces the game's exit code with 5.
+        var authority = Path.Combine(Path.GetTempPath(), "pomelin-xauth-" + Guid.NewGuid().ToString("N"));
         var start = NeedsVirtualScreen()
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", dotnet, game } }
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-f", authority, "-s", "-screen 0 1920x1080x24", dotnet, game } }
             : new ProcessStartInfo(dotnet) { ArgumentList = { game } };
         foreach (var arg in args)
         {
@@ -39,6 +42,7 @@ internal static class GameProcess
         }
 
         process.WaitForExit();
+        File.Delete(authority);
         return (process.ExitCode, output.Result, errors.Result);
     }
 
