@@ -256,7 +256,7 @@ public static class GameScreenLayout
         var text = Localize.Term("UI/watchVideoForGold");
         try
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, LevelEndController.VideoGold);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, GoldRewardTuning.Default.VideoGold);
         }
         catch (FormatException ex)
         {

@@ -42,7 +42,7 @@ public sealed partial class LevelEndController
             return;
         }
 
-        outOfTimePanelController.Show(TimeBonusSeconds);
+        outOfTimePanelController.Show(LevelTimeTuning.Default.ContinueSeconds);
         outOfTimePanelController.onClosed = ShowGameOver;
         outOfTimePanelController.onWatchedVideo = () =>
         {
@@ -52,7 +52,7 @@ public sealed partial class LevelEndController
             }
 
             panel.numberOfContinue += 1;
-            panel.currentDuration += TimeBonusSeconds;
+            panel.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
             panel.StartCountdown();
         };
     }
@@ -168,13 +168,13 @@ public sealed partial class LevelEndController
             CentreWayOn(true);
         }
 
-        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, GoldRewardTuning.Default.VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
         if (panel is not null)
         {
-            panel.goldEarnedInGame += VideoGold;
+            panel.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
         }
 
-        StartRoutine(RewardPlayer(VideoGold, true));
+        StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold, true));
     }
 
     public IEnumerator RewardPlayer(int gold, bool addGoldToDataManager)
@@ -195,10 +195,10 @@ public sealed partial class LevelEndController
     }
 
     private static long InterstitialStartAt =>
-        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kInterstitialAdStartAt), 1);
+        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(RemoteTuning.InterstitialAdStartAt.Key), RemoteTuning.InterstitialAdStartAt.Fallback);
 
     private static long InterstitialFrequency =>
-        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kInterstitialAdFrequency), 1);
+        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(RemoteTuning.InterstitialAdFrequency.Key), RemoteTuning.InterstitialAdFrequency.Fallback);
 
     private static bool IsRatePanelActive()
     {

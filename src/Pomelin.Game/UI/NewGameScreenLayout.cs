@@ -105,7 +105,7 @@ public static class NewGameScreenLayout
         ads.Node.GetComponent<Image>()!.CornerRadius = 50f;
         ads.PlaysClickSound = false;
         Icon(ads.Node, "Icon", "video", 70f, new Vector2(-70f, 0f));
-        Text(ads.Node, "Label", "+" + NewGameController.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
+        Text(ads.Node, "Label", "+" + GoldRewardTuning.Default.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
         controller.btnAds = ads;
 
         var score = Pill(area, "AverageScore", new Vector2(480f, 100f), new Vector2(1f, 0.5f), -130f);
