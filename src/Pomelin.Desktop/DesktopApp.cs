@@ -31,12 +31,19 @@ public static class DesktopApp
         }
 
         ConsoleLogSink.Attach();
+        var debugSteps = new DebugStepRegistry();
+        if (options.AllowsDebugSteps)
+        {
+            GameComposition.RegisterDebugSteps(debugSteps);
+        }
+
         IReadOnlyList<ScriptStep>? script = null;
         if (options.Script is { } scriptPath)
         {
             try
             {
                 script = ScriptParser.Parse(File.ReadAllText(scriptPath), options.AllowsDebugSteps);
+                debugSteps.CheckKnown(script);
             }
             catch (ScriptException ex)
             {
@@ -57,10 +64,10 @@ public static class DesktopApp
             SharedRandom.Seed(seed);
         }
 
-        return RunWindow(options, dataFolder, script);
+        return RunWindow(options, dataFolder, script, debugSteps);
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script)
+    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps)
     {
         RaylibBackend backend;
         try
@@ -89,12 +96,6 @@ public static class DesktopApp
         try
         {
             GameComposition.RegisterScenes(engine, options.Showcase);
-            var debugSteps = new DebugStepRegistry();
-            if (options.AllowsDebugSteps)
-            {
-                GameComposition.RegisterDebugSteps(debugSteps);
-            }
-
             GameComposition.UseSimulatedAds(engine, options.Ads);
             GameComposition.Start(engine, options.Showcase, options.RemoteConfig);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
@@ -105,9 +106,9 @@ public static class DesktopApp
                 Console.Out.WriteLine(stats.Summary());
             }
 
-            if (options.Screenshot is { } screenshot && !backend.SaveScreenshot(screenshot))
+            if (options.Screenshot is { } screenshot && !SaveScreenshot(backend, screenshot))
             {
-                Log.Warning($"No screenshot written to '{screenshot}'.");
+                exitCode = ScriptFailedExitCode;
             }
 
             return exitCode;
@@ -155,6 +156,26 @@ public static class DesktopApp
         }
 
         return 0;
+    }
+
+    /// <summary>One line on stderr when the picture cannot be written; the quit save still follows.</summary>
+    private static bool SaveScreenshot(RaylibBackend backend, string path)
+    {
+        try
+        {
+            if (backend.SaveScreenshot(path))
+            {
+                return true;
+            }
+
+            Console.Error.WriteLine($"pomelin: the screenshot '{path}' could not be written");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"pomelin: the screenshot '{path}' could not be written: {ex.Message}");
+        }
+
+        return false;
     }
 
     private static SqlitePreferences? OpenPreferences(string dataFolder)
