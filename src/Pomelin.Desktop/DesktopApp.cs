@@ -5,6 +5,7 @@ using Pomelin.Desktop.Scripting;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
+using Pomelin.Engine.Timing;
 
 namespace Pomelin.Desktop;
 
@@ -101,7 +102,13 @@ public static class DesktopApp
             GameComposition.UseSimulatedAds(engine, options.Ads);
             GameComposition.Start(engine, options.Showcase, options.RemoteConfig);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
-            var exitCode = Loop(engine, backend, runner, options);
+            var stats = options.FrameStats ? new FrameStats() : null;
+            var exitCode = Loop(engine, backend, runner, options, stats);
+            if (stats is not null)
+            {
+                Console.Out.WriteLine(stats.Summary());
+            }
+
             if (options.Screenshot is { } screenshot && !SaveScreenshot(backend, screenshot))
             {
                 exitCode = ScriptFailedExitCode;
@@ -118,7 +125,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options)
+    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options, FrameStats? stats)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -135,7 +142,9 @@ public static class DesktopApp
             }
 
             var now = clock.Elapsed.TotalSeconds;
+            stats?.BeginFrame();
             engine.RunFrame(now - last);
+            stats?.EndFrame();
             last = now;
             frames++;
             if (frames == 1)
