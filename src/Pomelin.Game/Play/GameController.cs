@@ -8,6 +8,7 @@ using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 using Pomelin.Game.UI;
 

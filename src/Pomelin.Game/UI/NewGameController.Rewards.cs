@@ -6,6 +6,7 @@ using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
