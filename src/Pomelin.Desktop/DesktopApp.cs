@@ -13,6 +13,8 @@ public static class DesktopApp
 {
     public const int ScriptFailedExitCode = 1;
 
+    public const int NoDisplayExitCode = 1;
+
     public static int Run(string[] args)
     {
         var parsed = OptionParser.Parse(args);
@@ -49,6 +51,13 @@ public static class DesktopApp
             }
         }
 
+        if (X11Display.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"pomelin: {noDisplay}");
+            return NoDisplayExitCode;
+        }
+
+        using var signals = CloseSignals.Listen();
         var dataFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
         using var logFile = LogFileSink.Start(dataFolder);
         if (options.Seed is { } seed)
@@ -56,10 +65,10 @@ public static class DesktopApp
             SharedRandom.Seed(seed);
         }
 
-        return RunWindow(options, dataFolder, script);
+        return RunWindow(options, dataFolder, script, signals);
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script)
+    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, CloseSignals signals)
     {
         RaylibBackend backend;
         try
@@ -85,6 +94,7 @@ public static class DesktopApp
             DataFolder = dataFolder,
             Preferences = preferences,
         });
+        X11Display.OnServerLost(() => Close(engine));
         try
         {
             GameComposition.RegisterScenes(engine, options.Showcase);
@@ -97,7 +107,7 @@ public static class DesktopApp
             GameComposition.UseSimulatedAds(engine, options.Ads);
             GameComposition.Start(engine, options.Showcase, options.RemoteConfig);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
-            var exitCode = Loop(engine, backend, runner, options);
+            var exitCode = Loop(engine, backend, runner, options, signals);
             if (options.Screenshot is { } screenshot && !backend.SaveScreenshot(screenshot))
             {
                 Log.Warning($"No screenshot written to '{screenshot}'.");
@@ -107,19 +117,18 @@ public static class DesktopApp
         }
         finally
         {
-            engine.NotifyQuit();
-            Flush(engine);
+            Close(engine);
             engine.Dispose();
             backend.Dispose();
         }
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options)
+    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options, CloseSignals signals)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         long frames = 0;
-        while (!backend.CloseRequested && !engine.App.QuitRequested)
+        while (!backend.CloseRequested && !engine.App.QuitRequested && !signals.CloseRequested)
         {
             switch (runner?.Tick())
             {
@@ -159,6 +168,13 @@ public static class DesktopApp
             Log.Exception(ex, "Opening the preferences failed; this run keeps them in memory");
             return null;
         }
+    }
+
+    /// <summary>What every way of closing does: the game pauses and saves, then the preferences reach the disk.</summary>
+    private static void Close(GameEngine engine)
+    {
+        engine.NotifyQuit();
+        Flush(engine);
     }
 
     private static void Flush(GameEngine engine)
