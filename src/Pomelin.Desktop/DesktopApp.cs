@@ -5,6 +5,7 @@ using Pomelin.Desktop.Scripting;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
+using Pomelin.Game.Data;
 
 namespace Pomelin.Desktop;
 
@@ -14,6 +15,10 @@ public static class DesktopApp
     public const int ScriptFailedExitCode = 1;
 
     public const int NoDisplayExitCode = 1;
+
+    public const int AlreadyRunningExitCode = 1;
+
+    private static readonly TimeSpan CloseFlushLimit = TimeSpan.FromSeconds(3);
 
     public static int Run(string[] args)
     {
@@ -59,6 +64,18 @@ public static class DesktopApp
 
         using var signals = CloseSignals.Listen();
         var dataFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
+        if (DataFolderCheck.WhyNotWritable(dataFolder) is { } notWritable)
+        {
+            Console.Error.WriteLine($"pomelin: the data folder '{dataFolder}' cannot be written ({notWritable}); the game runs, but progress made now will not be kept.");
+        }
+
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"pomelin: another copy of the game is already running on the data folder '{dataFolder}'; close it first, or give this one its own folder with --data-dir.");
+            return AlreadyRunningExitCode;
+        }
+
         using var logFile = LogFileSink.Start(dataFolder);
         if (options.Seed is { } seed)
         {
@@ -161,7 +178,7 @@ public static class DesktopApp
     {
         try
         {
-            return SqlitePreferences.OpenInDataFolder(dataFolder);
+            return SqlitePreferences.OpenInDataFolder(dataFolder, StoredProgress.HoldsNothingNewer);
         }
         catch (Exception ex)
         {
@@ -182,6 +199,10 @@ public static class DesktopApp
         try
         {
             engine.Preferences.Save();
+            if (!engine.Preferences.Flush(CloseFlushLimit))
+            {
+                Log.Warning($"Not every change reached the disk before closing ({engine.Preferences.Problem}).");
+            }
         }
         catch (Exception ex)
         {
