@@ -26,7 +26,7 @@ public static class StorageWarningLayout
         plate.Node.AnchorAt(new Vector2(0.5f, 1f));
         plate.Node.AnchoredPosition = new Vector2(0f, -150f);
 
-        var message = UiFactory.CreateLabel(plate.Node, MessageName, string.Empty, 30f, Color.FromHex("#5A3B00"), PlateSize - new Vector2(60f, 16f));
+        var message = UiFactory.CreateLabel(plate.Node, MessageName, string.Empty, 36f, Color.FromHex("#5A3B00"), PlateSize - new Vector2(60f, 16f));
         message.ShrinkToFit = true;
         return message;
     }

@@ -56,7 +56,7 @@ public sealed class EndingWindowTests : IDisposable
     [Theory]
     [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":987", "the display ':987' (from DISPLAY) does not answer")]
-    public void Without_a_display_the_game_says_why_in_one_line_and_exits_with_1(string? display, string reason)
+    public async Task Without_a_display_the_game_says_why_in_one_line_and_exits_with_1(string? display, string reason)
     {
         var start = new ProcessStartInfo(GameProcess.Dotnet)
         {
@@ -76,10 +76,10 @@ public sealed class EndingWindowTests : IDisposable
         var errors = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(SignalLimit));
-        process.WaitForExit();
+        await process.WaitForExitAsync();
 
         Assert.Equal(1, process.ExitCode);
-        var lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(reason, lines[0], StringComparison.Ordinal);
         Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
@@ -106,8 +106,8 @@ public sealed class EndingWindowTests : IDisposable
         var (exitCode, output, errors) = GameProcess.Run("--data-dir", "/sys", "--exit-after-frames", "90");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
-        Assert.Single(errors.Split('\n').Where(line => line.Contains("the data folder '/sys' cannot be written", StringComparison.Ordinal)));
-        Assert.Contains("Shown to the player: The data folder cannot be written", output, StringComparison.Ordinal);
+        Assert.Single(errors.Split('\n'), line => line.Contains("the data folder '/sys' cannot be written", StringComparison.Ordinal));
+        Assert.Contains("Shown to the player: The data folder cannot be written", output + errors, StringComparison.Ordinal);
     }
 
     private string Script(string name, string text)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Pomelin.Engine.Platform;
 
 namespace Pomelin.Desktop.Tests.Window;
 
@@ -43,19 +42,46 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
-    /// <summary>Sends a signal to the game itself (not to the virtual screen around it); its id is in the data folder's lock.</summary>
+    /// <summary>Sends a signal to the game itself, not to the virtual screen around it.</summary>
     public void Signal(string name)
     {
-        var pid = int.Parse(File.ReadAllText(Path.Combine(dataFolder, DataFolderLock.FileName)).Trim(), CultureInfo.InvariantCulture);
-        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, pid.ToString(CultureInfo.InvariantCulture) } })!;
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, GameProcessId().ToString(CultureInfo.InvariantCulture) } })!;
         kill.WaitForExit();
         Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>The process whose command line runs the game on this data folder.</summary>
+    private int GameProcessId()
+    {
+        foreach (var entry in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(entry), NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+            {
+                continue;
+            }
+
+            try
+            {
+                var arguments = File.ReadAllText(Path.Combine(entry, "cmdline")).Split('\0');
+                if (arguments.Any(a => a.EndsWith("Pomelin.dll", StringComparison.Ordinal)) && arguments.Contains(dataFolder) && !arguments.Any(a => a.EndsWith("xvfb-run", StringComparison.Ordinal)))
+                {
+                    return pid;
+                }
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        Assert.Fail($"No game process runs on '{dataFolder}'.");
+        return 0;
     }
 
     public int WaitForExit(TimeSpan limit)
     {
         Assert.True(process.WaitForExit(limit), $"The game did not end within {limit.TotalSeconds} s.");
         process.WaitForExit();
+        Assert.True(Task.WaitAll([output, errors], limit), "The game's output did not close.");
         return process.ExitCode;
     }
 
