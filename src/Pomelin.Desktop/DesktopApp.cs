@@ -71,7 +71,8 @@ public static class DesktopApp
         }
 
         using var signals = CloseSignals.Listen();
-        var dataFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
+        using var preparedFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
+        var dataFolder = preparedFolder.Path;
         if (DataFolderCheck.WhyNotWritable(dataFolder) is { } notWritable)
         {
             Console.Error.WriteLine($"pomelin: the data folder '{dataFolder}' cannot be written ({notWritable}); the game runs, but progress made now will not be kept.");
@@ -84,13 +85,15 @@ public static class DesktopApp
             return AlreadyRunningExitCode;
         }
 
-        using var logFile = LogFileSink.Start(dataFolder);
-        if (options.Seed is { } seed)
+        using (LogFileSink.Start(dataFolder))
         {
-            SharedRandom.Seed(seed);
-        }
+            if (options.Seed is { } seed)
+            {
+                SharedRandom.Seed(seed);
+            }
 
-        return RunWindow(options, dataFolder, script, debugSteps, signals);
+            return RunWindow(options, dataFolder, script, debugSteps, signals);
+        }
     }
 
     private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)

@@ -8,14 +8,18 @@ namespace Pomelin.Desktop.Tests.Window;
 /// </summary>
 internal static class GameProcess
 {
-    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, timeLimit, args);
+
+    /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
+    public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args)
     {
-        using var process = Process.Start(StartInfo(args)) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Process.Start(StartInfo(args, gameFolder)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeLimit))
@@ -29,9 +33,9 @@ internal static class GameProcess
     }
 
     /// <summary>The game with its arguments, under a virtual screen when there is no display, output redirected.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? gameFolder = null)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
+        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
         var start = NeedsVirtualScreen()
             ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", Dotnet, game } }
