@@ -10,6 +10,9 @@ internal static class GameProcess
 {
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
 
+    /// <summary>Where the authority file stands among xvfb-run's arguments.</summary>
+    private const int AuthorityArgument = 2;
+
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
@@ -19,23 +22,7 @@ internal static class GameProcess
     /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
     public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args)
     {
-        var game = Path.Combine(gameFolder, "Pomelin.dll");
-        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        // An authority file of our own: xvfb-run's shared temporary folder can vanish under parallel runs,
-        // and its failed clean-up then replaces the game's exit code with 5.
-        var authority = Path.Combine(Path.GetTempPath(), "pomelin-xauth-" + Guid.NewGuid().ToString("N"));
-        var start = NeedsVirtualScreen()
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-f", authority, "-s", "-screen 0 1920x1080x24", dotnet, game } }
-            : new ProcessStartInfo(dotnet) { ArgumentList = { game } };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
+        var start = StartInfo(args, gameFolder);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
@@ -46,9 +33,37 @@ internal static class GameProcess
         }
 
         process.WaitForExit();
-        File.Delete(authority);
+        if (start.FileName == "xvfb-run")
+        {
+            File.Delete(start.ArgumentList[AuthorityArgument]);
+        }
+
         return (process.ExitCode, output.Result, errors.Result);
     }
+
+    /// <summary>The game with its arguments, under a virtual screen when there is no display, output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? gameFolder = null)
+    {
+        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
+        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
+        // An authority file of our own: xvfb-run's shared temporary folder can vanish under parallel runs,
+        // and its failed clean-up then replaces the game's exit code with 5.
+        var authority = Path.Combine(Path.GetTempPath(), "pomelin-xauth-" + Guid.NewGuid().ToString("N"));
+        var start = NeedsVirtualScreen()
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-f", authority, "-s", "-screen 0 1920x1080x24", Dotnet, game } }
+            : new ProcessStartInfo(Dotnet) { ArgumentList = { game } };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return start;
+    }
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static bool NeedsVirtualScreen()
     {
