@@ -34,6 +34,11 @@ public sealed partial class GameController
     /// <summary>Hands the grid to the board, which builds its tile views.</summary>
     public void GenerateMap(BoardGrid grid, float startScore)
     {
+        if (boardView is not null)
+        {
+            boardView.chosenTheme = DataManager.Instance.currentTheme;
+        }
+
         map.SetBoard(grid, levelInPlay, startScore);
         boardReady = true;
     }
