@@ -85,7 +85,7 @@ public static class DesktopApp
             return ScriptFailedExitCode;
         }
 
-        Log.Debug($"Window open after {SinceStart()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
+        Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
         using var preferences = OpenPreferences(dataFolder);
         var engine = new GameEngine(backend, new EngineOptions
         {
@@ -146,7 +146,7 @@ public static class DesktopApp
             frames++;
             if (frames == 1)
             {
-                Log.Debug($"first frame after {SinceStart()} ms");
+                Log.Debug($"first frame after {ProcessClock.SinceStartMilliseconds()} ms");
             }
 
             if (frames == options.ExitAfterFrames)
@@ -203,6 +203,4 @@ public static class DesktopApp
         }
     }
 
-    private static long SinceStart() =>
-        (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }
