@@ -14,6 +14,7 @@ public enum ScriptStepKind
     WaitUntil,
     WaitGone,
     WaitText,
+    Mark,
     Quit,
     Debug,
 }

@@ -26,6 +26,7 @@ public class ScriptParserTests
             wait-gone Loading/Bar 2.5
             wait-text Home/Gold  57 gold
             debug hint pair 2
+            mark home
             quit
             """;
 
@@ -47,7 +48,8 @@ public class ScriptParserTests
                 new ScriptStep(14, ScriptStepKind.WaitUntil) { Target = "Home/Play", X = ScriptParser.DefaultWaitSeconds },
                 new ScriptStep(15, ScriptStepKind.WaitGone) { Target = "Loading/Bar", X = 2.5 },
                 new ScriptStep(16, ScriptStepKind.WaitText) { Target = "Home/Gold", Text = "57 gold", X = ScriptParser.DefaultWaitSeconds },
-                new ScriptStep(18, ScriptStepKind.Quit),
+                new ScriptStep(18, ScriptStepKind.Mark) { Target = "home" },
+                new ScriptStep(19, ScriptStepKind.Quit),
             ],
             steps.Where(s => s.Kind != ScriptStepKind.Debug));
         var debug = Assert.Single(steps, s => s.Kind == ScriptStepKind.Debug);
@@ -72,6 +74,7 @@ public class ScriptParserTests
     [InlineData("dump", 1, "dump expects a file")]
     [InlineData("expect-text", 1, "expect-text expects NODE/PATH TEXT")]
     [InlineData("quit now", 1, "quit takes nothing after it")]
+    [InlineData("mark", 1, "mark expects one value")]
     [InlineData("wait-until", 1, "wait-until expects NODE/PATH and optionally SECONDS")]
     [InlineData("wait-text", 1, "wait-text expects NODE/PATH TEXT")]
     [InlineData("wait-gone A 1 2", 1, "wait-gone expects NODE/PATH and optionally SECONDS")]
