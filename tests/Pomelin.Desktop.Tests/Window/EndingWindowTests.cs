@@ -26,12 +26,10 @@ public sealed class EndingWindowTests : IDisposable
     {
         var inLevel = Path.Combine(folder, "in-level.json");
         using (var game = RunningGame.Start(Data, "--window", "1280x720", "--script", Script("play.txt", $"""
-            wait 1.5
-            key back
-            wait 0.8
-            tap Main/Navigator/Home/MidArea/Play
-            wait 1.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            # a second of the level's clock runs before the close
             wait 1
             dump {inLevel}
             """)))
@@ -45,7 +43,7 @@ public sealed class EndingWindowTests : IDisposable
 
         Assert.Equal("exited", File.ReadAllText(Path.Combine(Data, "session.marker")).Trim());
         var (again, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1280x720", "--script", Script("resume.txt", $"""
-            wait 2.5
+            wait-until {Panel}/PausePanel/Plate/Continue 30
             expect-visible {Panel}/PausePanel
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             quit

@@ -33,11 +33,7 @@ internal static class GameProcess
         }
 
         process.WaitForExit();
-        if (start.FileName == "xvfb-run")
-        {
-            File.Delete(start.ArgumentList[AuthorityArgument]);
-        }
-
+        DeleteAuthority(start);
         return (process.ExitCode, output.Result, errors.Result);
     }
 
@@ -61,6 +57,15 @@ internal static class GameProcess
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
         return start;
+    }
+
+    /// <summary>Removes the authority file <see cref="StartInfo"/> named, once its game has ended.</summary>
+    public static void DeleteAuthority(ProcessStartInfo start)
+    {
+        if (start.FileName == "xvfb-run")
+        {
+            File.Delete(start.ArgumentList[AuthorityArgument]);
+        }
     }
 
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
