@@ -1,2 +1,4 @@
-// The engine of a process is one at a time (GameEngine.Current), so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The engine of a process is one at a time (GameEngine.Current): every test shares the assembly's one collection
+// and runs one after another. The window test classes start games in processes of their own, so each names a
+// collection of its own and runs beside the rest.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, MaxParallelThreads = 4)]
