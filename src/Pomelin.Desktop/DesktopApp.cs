@@ -3,6 +3,7 @@ using Pomelin.Desktop.CommandLine;
 using Pomelin.Desktop.Hosting;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Input;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
 
@@ -29,7 +30,7 @@ public static class DesktopApp
             return OptionParseResult.UsageExitCode;
         }
 
-        ConsoleLogSink.Attach();
+        ConsoleLogSink.Attach(options.Verbose);
         IReadOnlyList<ScriptStep>? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -61,15 +62,11 @@ public static class DesktopApp
 
     private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script)
     {
+        using var preferences = OpenPreferences(dataFolder);
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibWindowOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
-            });
+            backend = new RaylibBackend(WindowMemory.Choose(options, (IPreferences?)preferences ?? new MemoryPreferences()));
         }
         catch (Exception ex)
         {
@@ -78,10 +75,10 @@ public static class DesktopApp
         }
 
         Log.Debug($"Window open after {SinceStart()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
-        using var preferences = OpenPreferences(dataFolder);
         var engine = new GameEngine(backend, new EngineOptions
         {
             IsEditor = options.Editor,
+            IsDesktop = true,
             DataFolder = dataFolder,
             Preferences = preferences,
         });
@@ -108,6 +105,7 @@ public static class DesktopApp
         finally
         {
             engine.NotifyQuit();
+            WindowMemory.Remember(engine.Preferences, backend.WindowedPlacement, backend.IsFullscreen);
             Flush(engine);
             engine.Dispose();
             backend.Dispose();
@@ -132,6 +130,12 @@ public static class DesktopApp
 
             var now = clock.Elapsed.TotalSeconds;
             engine.RunFrame(now - last);
+            backend.SetHandCursor(engine.Input.PointerOverPressable);
+            if (engine.Input.WasPressed(Key.F11))
+            {
+                backend.SetFullscreen(!backend.IsFullscreen);
+            }
+
             last = now;
             frames++;
             if (frames == 1)

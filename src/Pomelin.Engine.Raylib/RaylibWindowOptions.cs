@@ -16,5 +16,8 @@ public sealed class RaylibWindowOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>Where the window's top-left corner goes on the desktop; null lets the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
     public int TargetFps { get; init; } = 60;
 }

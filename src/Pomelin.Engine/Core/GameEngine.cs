@@ -4,6 +4,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Hosting;
 using Pomelin.Engine.Input;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Pools;
 using Pomelin.Engine.Rendering;
@@ -39,6 +40,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineScheduler(Time);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputRouter();
+        Focus = new FocusNavigator();
         Canvas = new CanvasScaler();
         Canvas.Resize(backend.Screen.Width, backend.Screen.Height);
         Tweens = new TweenManager();
@@ -73,6 +75,9 @@ public sealed class GameEngine : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
 
     public InputRouter Input { get; }
+
+    /// <summary>Keyboard and gamepad focus over the controls on screen.</summary>
+    public FocusNavigator Focus { get; }
 
     public CanvasScaler Canvas { get; }
 
@@ -186,7 +191,8 @@ public sealed class GameEngine : IDisposable
 
         Input.Frame.ClearEvents();
         Backend.PollInput(Input.Frame);
-        Input.Process();
+        Input.Process((float)Time.UnscaledDeltaTime);
+        Focus.Process(Input);
 
         RunUpdates(late: false);
         Routines.Tick();
@@ -345,6 +351,7 @@ public sealed class GameEngine : IDisposable
         var renderer = Backend.Renderer;
         Backend.BeginDraw();
         Input.BeginHitList();
+        Focus.BeginFrame();
         var size = Canvas.Size;
         var rootRect = new RectF(0f, 0f, Canvas.WindowSize.X, Canvas.WindowSize.Y);
         Root.ScreenRect = rootRect;
@@ -354,6 +361,7 @@ public sealed class GameEngine : IDisposable
             DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true, null);
         }
 
+        Focus.DrawOverlays(renderer, Input);
         Backend.EndDraw();
     }
 
@@ -387,6 +395,7 @@ public sealed class GameEngine : IDisposable
         }
 
         node.DrawAlpha = alpha;
+        var firstHit = Input.HitCount;
         var context = new DrawContext(renderer, Canvas, screenRect, alpha, -rotation);
         for (var i = 0; i < components.Count; i++)
         {
@@ -406,6 +415,11 @@ public sealed class GameEngine : IDisposable
                 {
                     Log.Exception(ex, $"Drawing '{node.Path}' failed");
                 }
+            }
+
+            if (pointerAllowed && alpha > 0f && behaviour is IFocusable focusable && (hitClip is not { } shown || shown.Contains(screenRect.Center)))
+            {
+                Focus.AddCandidate(focusable, screenRect, firstHit);
             }
 
             if (pointerAllowed && behaviour is IRaycastTarget { RaycastTarget: true })
