@@ -9,6 +9,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.UI;
@@ -273,7 +274,7 @@ public sealed partial class NewGameController : PanelController
         record.isPlaying = false;
         RefreshUI();
         PlayEvents.Log(AnalyticsEvents.ResetLevel, new() { [AnalyticsParams.Level] = 1 });
-        PlayServices.Guard(DataManager.Save, "Saving the reset record");
+        PlayServices.Guard(RecordStore.SaveNow, "Saving the reset record");
     }
 
     private void PushGamePanel()

@@ -22,6 +22,7 @@ public class OptionParserTests
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
             "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
             "--verbose",
+            "--frame-stats",
         ]);
 
         Assert.Null(result.Error);
@@ -41,6 +42,7 @@ public class OptionParserTests
                 Script = "run.txt",
                 Ads = SimulatedAdMode.FailShow,
                 Verbose = true,
+                FrameStats = true,
             },
             result.Options);
     }
@@ -73,6 +75,7 @@ public class OptionParserTests
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--debug-steps takes no value", "--debug-steps=1")]
     [InlineData("--verbose takes no value", "--verbose=1")]
+    [InlineData("--frame-stats takes no value", "--frame-stats=on")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
     [InlineData("--remote-config: no file", "--remote-config", "/no/such/values.json")]

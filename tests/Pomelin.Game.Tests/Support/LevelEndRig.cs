@@ -5,6 +5,7 @@ using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Tests.Support;
@@ -103,7 +104,7 @@ internal sealed class LevelEndRig : IDisposable
     {
         PlayServices.Ads = new AdManagerPlayAds();
         PlayServices.Screens = new PanelScreens();
-        PlayServices.SaveData = DataManager.SaveInBackground;
+        PlayServices.SaveData = RecordStore.RequestSave;
         Game.Dispose();
     }
 }
