@@ -39,6 +39,9 @@ public sealed class InputRouter
     /// <summary>A shift key was held this frame.</summary>
     public bool ShiftHeld => Frame.ShiftHeld;
 
+    /// <summary>The front-most raycast target under the pointer (as drawn last frame), or null.</summary>
+    public Node? PointerOver { get; private set; }
+
     /// <summary>The front-most hoverable under the pointer, or null.</summary>
     public IHoverable? Hovered { get; private set; }
 
@@ -98,20 +101,24 @@ public sealed class InputRouter
         return null;
     }
 
-    /// <summary>A raycast target recorded from <paramref name="fromHit"/> on, outside <paramref name="owner"/>, lies over the point.</summary>
-    internal bool IsCovered(Node owner, int fromHit, Vector2 screenPoint)
+    /// <summary>
+    /// The index of the first hit rectangle recorded from <paramref name="fromHit"/> on, outside
+    /// <paramref name="owner"/>, that lies over the point (a panel's backdrop, before its own controls); -1 when
+    /// nothing covers it.
+    /// </summary>
+    internal int CoveringHit(Node owner, int fromHit, Vector2 screenPoint)
     {
-        for (var i = hits.Count - 1; i >= fromHit; i--)
+        for (var i = fromHit; i < hits.Count; i++)
         {
             var hit = hits[i];
             if (hit.Node != owner && !hit.Node.IsDescendantOf(owner) && !hit.Node.IsDestroyed && hit.Node.ActiveInHierarchy
                 && ContainsTopLeft(hit.ScreenRect, screenPoint))
             {
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return -1;
     }
 
     internal void Process(float realDeltaSeconds = 0f)
@@ -177,7 +184,8 @@ public sealed class InputRouter
     private void UpdateHover(Vector2 position)
     {
         Hovered = null;
-        for (var n = HitTest(position); n is not null; n = n.Parent)
+        PointerOver = HitTest(position);
+        for (var n = PointerOver; n is not null; n = n.Parent)
         {
             foreach (var behaviour in n.Components)
             {

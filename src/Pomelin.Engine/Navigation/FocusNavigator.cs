@@ -10,8 +10,9 @@ namespace Pomelin.Engine.Navigation;
 /// Keyboard and gamepad focus over the controls on screen. The reachable controls are the focusable ones
 /// drawn last frame that nothing drawn after them covers; Tab and Shift+Tab walk them in reading order, the
 /// arrows go to the nearest one that way, Enter and Space press the focused one. When the focused control is
-/// covered (a panel opened) the front-most control marked to take the focus gets it; when that panel closes,
-/// the control it covered gets the focus back. The ring shows once the keyboard or a pad is used and hides
+/// covered by something with controls of its own (a panel opened) the one marked to take the focus gets it,
+/// else the first; when that panel closes, the control it covered gets the focus back. A cover without
+/// controls (a lock while the board works) only holds the keys until it goes. The ring shows once the keyboard or a pad is used and hides
 /// again at the next pointer press.
 /// </summary>
 public sealed class FocusNavigator
@@ -40,6 +41,21 @@ public sealed class FocusNavigator
 
     public bool IsReachable(IFocusable focusable) => IndexOf(focusable) >= 0;
 
+    /// <summary>Some control under <paramref name="root"/> is reachable: nothing covers that screen as a whole.</summary>
+    public bool HasReachableUnder(Node root)
+    {
+        foreach (var candidate in reachable)
+        {
+            var node = candidate.Focusable.Node;
+            if (node == root || node.IsDescendantOf(root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Gives the focus to a control (it must be reachable by the next frame to keep it).</summary>
     public void Focus(IFocusable focusable) => Focused = focusable;
 
@@ -57,7 +73,7 @@ public sealed class FocusNavigator
             FocusPressed(input.LastPressed);
         }
 
-        KeepFocus();
+        KeepFocus(input);
         HandleKeys(input);
     }
 
@@ -87,7 +103,7 @@ public sealed class FocusNavigator
         {
             var node = candidate.Focusable.Node;
             if (!node.IsDestroyed && node.ActiveInHierarchy && candidate.Focusable.CanFocus
-                && !input.IsCovered(node, candidate.FromHit, candidate.Rect.Center))
+                && input.CoveringHit(node, candidate.FromHit, candidate.Rect.Center) < 0)
             {
                 reachable.Add(candidate);
             }
@@ -111,7 +127,7 @@ public sealed class FocusNavigator
         }
     }
 
-    private void KeepFocus()
+    private void KeepFocus(InputRouter input)
     {
         if (reachable.Count == 0 || (Focused is { } current && IsReachable(current)))
         {
@@ -120,11 +136,17 @@ public sealed class FocusNavigator
 
         covered.RemoveAll(static f => f.Node.IsDestroyed);
         var focused = Focused;
-        if (focused is not null && !focused.Node.IsDestroyed && focused.Node.ActiveInHierarchy)
+        if (focused is not null && !focused.Node.IsDestroyed && focused.Node.ActiveInHierarchy && DrawnIndex(focused) is var drawnIndex and >= 0)
         {
-            // Still there but covered: something opened over it.
-            Remember(focused);
-            Focused = DefaultFocus();
+            // Still there but covered: what covers it takes the focus if it brought controls.
+            var cover = drawn[drawnIndex];
+            var coveringHit = input.CoveringHit(focused.Node, cover.FromHit, cover.Rect.Center);
+            if (coveringHit >= 0 && DefaultFocus(coveringHit) is { } opened)
+            {
+                Remember(focused);
+                Focused = opened;
+            }
+
             return;
         }
 
@@ -139,7 +161,7 @@ public sealed class FocusNavigator
             }
         }
 
-        Focused = DefaultFocus();
+        Focused = DefaultFocus(-1);
     }
 
     private void Remember(IFocusable focusable)
@@ -152,18 +174,39 @@ public sealed class FocusNavigator
         }
     }
 
-    private IFocusable DefaultFocus()
+    /// <summary>Of the reachable controls drawn after the given hit, the front-most marked one, else the first in Tab order.</summary>
+    private IFocusable? DefaultFocus(int afterHit)
     {
         Candidate? best = null;
+        Candidate? first = null;
         foreach (var candidate in reachable)
         {
+            if (candidate.FromHit <= afterHit)
+            {
+                continue;
+            }
+
+            first ??= candidate;
             if (FocusHint.Of(candidate.Focusable.Node) is { TakesFocus: true } && (best is null || candidate.DrawIndex > best.Value.DrawIndex))
             {
                 best = candidate;
             }
         }
 
-        return (best ?? reachable[0]).Focusable;
+        return (best ?? first)?.Focusable;
+    }
+
+    private int DrawnIndex(IFocusable focusable)
+    {
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Focusable == focusable)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void HandleKeys(InputRouter input)
@@ -212,7 +255,12 @@ public sealed class FocusNavigator
         var index = Focused is null ? -1 : IndexOf(Focused);
         if (index < 0)
         {
-            Step(1);
+            // A focused control under a passing cover keeps the focus; with none, the arrow starts at the first.
+            if (Focused is null || Focused.Node.IsDestroyed || !Focused.Node.ActiveInHierarchy)
+            {
+                Step(1);
+            }
+
             return;
         }
 
