@@ -20,6 +20,9 @@ public sealed class FocusNavigator
     /// <summary>How many covered controls are remembered to give the focus back to.</summary>
     public const int RememberedCount = 16;
 
+    /// <summary>How long a closing panel waits for the control it covered to come back into reach (a slide back).</summary>
+    public const int ReturnWaitFrames = 45;
+
     private const float RingGap = 6f;
     private const float RingThickness = 4f;
     private static readonly Color RingColor = new(1f, 0.84f, 0.2f);
@@ -29,6 +32,7 @@ public sealed class FocusNavigator
     private readonly List<Candidate> drawn = [];
     private readonly List<Candidate> reachable = [];
     private readonly List<IFocusable> covered = [];
+    private int returnWait;
 
     /// <summary>The control with the focus, or null.</summary>
     public IFocusable? Focused { get; private set; }
@@ -150,18 +154,38 @@ public sealed class FocusNavigator
             return;
         }
 
-        // Gone: what it covered gets the focus back.
+        // Gone, or hidden with its screen: what it covered gets the focus back once it is in reach again. A
+        // hidden one is remembered in turn, for when its screen comes back.
+        var leaving = focused is { Node.IsDestroyed: false } ? focused : null;
         for (var i = covered.Count - 1; i >= 0; i--)
         {
-            if (IsReachable(covered[i]))
+            var remembered = covered[i];
+            if (IsReachable(remembered))
             {
-                Focused = covered[i];
                 covered.RemoveAt(i);
+                Settle(leaving, remembered);
+                return;
+            }
+
+            if (remembered != leaving && remembered.Node.ActiveInHierarchy && returnWait < ReturnWaitFrames)
+            {
+                returnWait++;
                 return;
             }
         }
 
-        Focused = DefaultFocus(-1);
+        Settle(leaving, DefaultFocus(-1));
+    }
+
+    private void Settle(IFocusable? leaving, IFocusable? next)
+    {
+        returnWait = 0;
+        if (leaving is not null)
+        {
+            Remember(leaving);
+        }
+
+        Focused = next;
     }
 
     private void Remember(IFocusable focusable)
