@@ -23,10 +23,10 @@ public sealed class PlotSeries
 
     public ReadOnlySpan<Vector2> Points => points.AsSpan(0, Count);
 
-    /// <summary>Takes a series, keeping at most two points per bucket (its extremes).</summary>
+    /// <summary>Takes a series, keeping the extremes of each bucket.</summary>
     public void Set(ReadOnlySpan<Vector2> data, int buckets)
     {
-        var room = Math.Max(2, 2 * buckets);
+        var room = PlotDownsampler.Capacity(buckets);
         if (points.Length < room)
         {
             points = new Vector2[room];

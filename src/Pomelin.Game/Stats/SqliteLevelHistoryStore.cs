@@ -32,6 +32,7 @@ public sealed class SqliteLevelHistoryStore : ILevelHistoryStore, IDisposable
     private readonly BlockingCollection<Action> work = [];
     private readonly Thread writer;
     private bool clearPending;
+    private int clears;
 
     public SqliteLevelHistoryStore(string databasePath)
     {
@@ -82,6 +83,7 @@ public sealed class SqliteLevelHistoryStore : ILevelHistoryStore, IDisposable
         {
             pending.Clear();
             clearPending = true;
+            clears++;
         }
 
         Queue(WritePending);
@@ -129,6 +131,7 @@ public sealed class SqliteLevelHistoryStore : ILevelHistoryStore, IDisposable
     {
         LevelHistoryRow[] rows;
         bool clear;
+        int clearsSeen;
         lock (gate)
         {
             if (pending.Count == 0 && !clearPending)
@@ -138,6 +141,7 @@ public sealed class SqliteLevelHistoryStore : ILevelHistoryStore, IDisposable
 
             rows = [.. pending];
             clear = clearPending;
+            clearsSeen = clears;
         }
 
         try
@@ -166,8 +170,12 @@ public sealed class SqliteLevelHistoryStore : ILevelHistoryStore, IDisposable
             transaction.Commit();
             lock (gate)
             {
-                pending.RemoveRange(0, Math.Min(rows.Length, pending.Count));
-                clearPending = clearPending && !clear;
+                // A clear that came in meanwhile has emptied the queue already and deletes what was written.
+                if (clearsSeen == clears)
+                {
+                    pending.RemoveRange(0, rows.Length);
+                    clearPending = false;
+                }
             }
         }
         catch (Exception ex)
