@@ -3,6 +3,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
+using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Shared;

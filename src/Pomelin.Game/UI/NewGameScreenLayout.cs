@@ -4,6 +4,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Play;
 using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
