@@ -3,7 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Stats;
@@ -64,7 +64,7 @@ public static class StatisticsScreenLayout
 
         controller.overview = BuildOverview(root, controller);
         controller.records = BuildRecords(root, controller);
-        controller.emptyLabel = SettingsScreenStyle.Text(root, EmptyName, 48f, GameScreenLayout.Caption, new Vector2(1200f, 120f), new Vector2(285f, -100f));
+        controller.emptyLabel = SettingsScreenStyle.Text(root, EmptyName, 48f, ScreenPalette.Caption, new Vector2(1200f, 120f), new Vector2(285f, -100f));
         controller.emptyLabel.Wrap = true;
         LocalizedText.Bind(controller.emptyLabel, "UI/statsEmpty");
         root.SetActive(false);
@@ -81,7 +81,7 @@ public static class StatisticsScreenLayout
         var y = 330f;
         foreach (var (name, term) in Figures)
         {
-            var caption = SettingsScreenStyle.Text(card, name + "Caption", 36f, GameScreenLayout.Caption, new Vector2(320f, 56f), new Vector2(-95f, y));
+            var caption = SettingsScreenStyle.Text(card, name + "Caption", 36f, ScreenPalette.Caption, new Vector2(320f, 56f), new Vector2(-95f, y));
             caption.HorizontalAlignment = HorizontalAlignment.Left;
             LocalizedText.Bind(caption, term);
             var value = SettingsScreenStyle.Text(card, name, 40f, StatsStyle.Value, new Vector2(200f, 56f), new Vector2(160f, y));
@@ -113,7 +113,7 @@ public static class StatisticsScreenLayout
         foreach (var (term, color) in legend)
         {
             UiFactory.CreateImage(block, "Key" + term, color, new Vector2(36f, 12f), new Vector2(x - 130f, (PlotHeight / 2f) + 20f), cornerRadius: 6f).RaycastTarget = false;
-            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, GameScreenLayout.Caption, new Vector2(220f, 50f), new Vector2(x, (PlotHeight / 2f) + 20f));
+            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, ScreenPalette.Caption, new Vector2(220f, 50f), new Vector2(x, (PlotHeight / 2f) + 20f));
             key.HorizontalAlignment = HorizontalAlignment.Left;
             LocalizedText.Bind(key, term);
             x += 300f;
@@ -121,9 +121,9 @@ public static class StatisticsScreenLayout
 
         var plotNode = UiFactory.CreateNode(block, "Plot", new Vector2(PlotWidth, PlotHeight), new Vector2(0f, -20f));
         var plot = plotNode.AddComponent<LinePlot>();
-        var top = SettingsScreenStyle.Text(plotNode, "MaxY", 28f, GameScreenLayout.Caption, new Vector2(300f, 40f), new Vector2((-PlotWidth / 2f) + 170f, (PlotHeight / 2f) - 26f));
+        var top = SettingsScreenStyle.Text(plotNode, "MaxY", 28f, ScreenPalette.Caption, new Vector2(300f, 40f), new Vector2((-PlotWidth / 2f) + 170f, (PlotHeight / 2f) - 26f));
         top.HorizontalAlignment = HorizontalAlignment.Left;
-        var axis = SettingsScreenStyle.Text(block, "Axis", 28f, GameScreenLayout.Caption, new Vector2(600f, 40f), new Vector2((PlotWidth / 2f) - 300f, -(PlotHeight / 2f) - 50f));
+        var axis = SettingsScreenStyle.Text(block, "Axis", 28f, ScreenPalette.Caption, new Vector2(600f, 40f), new Vector2((PlotWidth / 2f) - 300f, -(PlotHeight / 2f) - 50f));
         axis.HorizontalAlignment = HorizontalAlignment.Right;
         LocalizedText.Bind(axis, axisTerm);
         return plot;
@@ -141,7 +141,7 @@ public static class StatisticsScreenLayout
         foreach (var (term, color) in new[] { ("UI/won", StatsStyle.Won), ("UI/lost", StatsStyle.Lost) })
         {
             UiFactory.CreateImage(block, "Key" + term, color, new Vector2(36f, 24f), new Vector2(legendX - 130f, 90f), cornerRadius: 6f).RaycastTarget = false;
-            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, GameScreenLayout.Caption, new Vector2(220f, 50f), new Vector2(legendX, 90f));
+            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, ScreenPalette.Caption, new Vector2(220f, 50f), new Vector2(legendX, 90f));
             key.HorizontalAlignment = HorizontalAlignment.Left;
             LocalizedText.Bind(key, term);
             legendX += 300f;
@@ -154,7 +154,7 @@ public static class StatisticsScreenLayout
             var centre = (-PlotWidth / 2f) + (slot * (i + 0.5f));
             var won = Bar(block, "Won" + i, StatsStyle.Won, new Vector2(centre - 50f, -10f));
             var lost = Bar(block, "Lost" + i, StatsStyle.Lost, new Vector2(centre + 50f, -10f));
-            var caption = SettingsScreenStyle.Text(block, "Size" + i, 30f, GameScreenLayout.Caption, new Vector2(slot - 20f, 44f), new Vector2(centre, -95f));
+            var caption = SettingsScreenStyle.Text(block, "Size" + i, 30f, ScreenPalette.Caption, new Vector2(slot - 20f, 44f), new Vector2(centre, -95f));
             LocalizedText.Bind(caption, terms[i]);
             var counts = SettingsScreenStyle.Text(block, "Counts" + i, 28f, Color.White, new Vector2(slot - 20f, 40f), new Vector2(centre, 52f));
             view.Add(won, lost, counts);
@@ -193,7 +193,7 @@ public static class StatisticsScreenLayout
 
         SettingsScreenStyle.CreateButton(levels, PreviousName, "UI/previous", new Vector2(260f, 76f), new Vector2(-330f, -350f), SettingsScreenStyle.Row, Color.White, controller.OnButtonPreviousPageClicked);
         SettingsScreenStyle.CreateButton(levels, NextName, "UI/next", new Vector2(260f, 76f), new Vector2(330f, -350f), SettingsScreenStyle.Row, Color.White, controller.OnButtonNextPageClicked);
-        controller.pageLabel = SettingsScreenStyle.Text(levels, PageName, 34f, GameScreenLayout.Caption, new Vector2(360f, 60f), new Vector2(0f, -350f));
+        controller.pageLabel = SettingsScreenStyle.Text(levels, PageName, 34f, ScreenPalette.Caption, new Vector2(360f, 60f), new Vector2(0f, -350f));
         page.SetActive(false);
         return page;
     }
@@ -205,7 +205,7 @@ public static class StatisticsScreenLayout
     {
         foreach (var (term, x, width) in columns)
         {
-            var header = SettingsScreenStyle.Text(card, "Column" + x.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, GameScreenLayout.Caption, new Vector2(width, 48f), new Vector2(x, y));
+            var header = SettingsScreenStyle.Text(card, "Column" + x.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, ScreenPalette.Caption, new Vector2(width, 48f), new Vector2(x, y));
             if (term.StartsWith("UI/", StringComparison.Ordinal))
             {
                 LocalizedText.Bind(header, term);
