@@ -41,6 +41,7 @@ public sealed partial class GameController
     public void GenerateMap(BoardGrid grid, float startScore)
     {
         map.SetBoard(grid, DataManager.Instance.level, startScore);
+        tilesAtStart = CountTiles(grid);
         boardReady = true;
     }
 

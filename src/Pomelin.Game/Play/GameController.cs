@@ -131,6 +131,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         boardReady = false;
         topBar.AnchoredPosition = topBar.AnchoredPosition with { Y = GameScreenLayout.TopBarHiddenY };
         var resume = Record.isPlaying;
+        resumedLevel = resume;
         if (resume)
         {
             LoadPlayingLevel();

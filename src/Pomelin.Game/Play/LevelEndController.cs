@@ -8,6 +8,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Shared;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Play;
 
@@ -148,6 +149,7 @@ public sealed partial class LevelEndController : Behaviour
         var old = record.lastScore;
         var average = ScoreRules.NewAverageScore(record.level, old, levelScore);
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(Math.Min(record.level, GoldRewardTuning.Default.LevelCap), true, levelScore, average, null));
+        KeepHistory(LevelResult.Won, levelScore, g + (panel?.goldEarnedInGame ?? 0));
         LevelDifficulty.OnWin(record, LevelDesign);
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, g, AnalyticsValues.SourceGameEndWin);
         record.lastScore = average;
@@ -161,6 +163,7 @@ public sealed partial class LevelEndController : Behaviour
         PlayText.Set(txtVictoryScore, levelScore);
         PlayText.Set(txtAverageScore, old);
         anzuObject?.SetActive(false);
+        newRecordBadge?.SetActive(isNewRecord);
         panelVictory?.SetActive(true);
 
         // The panel's own figures run up as it opens and stand at their values before the average moves.

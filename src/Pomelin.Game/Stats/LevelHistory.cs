@@ -11,6 +11,7 @@ public sealed class LevelHistory
     private readonly ILevelHistoryStore store;
     private readonly List<LevelHistoryRow> rows = [];
     private Task<IReadOnlyList<LevelHistoryRow>>? loading;
+    private PersonalRecords? records;
 
     public LevelHistory(ILevelHistoryStore store) => this.store = store;
 
@@ -29,12 +30,23 @@ public sealed class LevelHistory
         }
     }
 
+    /// <summary>The bests per level so far, kept up to date as rows come in.</summary>
+    public PersonalRecords Records
+    {
+        get
+        {
+            FinishLoading();
+            return records ??= PersonalRecords.Of(rows);
+        }
+    }
+
     public void LoadInBackground() => loading ??= Task.Run(store.ReadAll);
 
     public void Add(LevelHistoryRow row)
     {
         FinishLoading();
         rows.Add(row);
+        records?.Take(row);
         Version++;
         store.Append(row);
     }
@@ -43,6 +55,7 @@ public sealed class LevelHistory
     {
         FinishLoading();
         rows.Clear();
+        records = null;
         Version++;
         store.Clear();
     }
@@ -59,6 +72,7 @@ public sealed class LevelHistory
         try
         {
             rows.InsertRange(0, loading.GetAwaiter().GetResult());
+            records = null;
             Version++;
         }
         catch (Exception ex)

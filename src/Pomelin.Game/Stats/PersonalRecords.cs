@@ -20,9 +20,9 @@ public sealed class PersonalRecords
 
     public LevelRecord? For(int level) => byLevel.TryGetValue(level, out var record) ? record : null;
 
-    /// <summary>True when a won row would beat the level's best score; a level's first win is a record too.</summary>
+    /// <summary>True when a won row beats an earlier win's score of the same level (a first clear has nothing to beat).</summary>
     public bool IsNewBestScore(LevelHistoryRow row) =>
-        row.IsWin && (!byLevel.TryGetValue(row.Level, out var record) || row.LevelScore > record.BestScore);
+        row.IsWin && byLevel.TryGetValue(row.Level, out var record) && row.LevelScore > record.BestScore;
 
     public void Take(LevelHistoryRow row)
     {

@@ -23,9 +23,9 @@ public sealed class PersonalRecordsTests
     [Theory]
     [InlineData(LevelResult.Won, 5, 2001, true)]
     [InlineData(LevelResult.Won, 5, 2000, false)]
-    [InlineData(LevelResult.Won, 9, 1, true)]
+    [InlineData(LevelResult.Won, 9, 1, false)]
     [InlineData(LevelResult.TimedOut, 9, 5000, false)]
-    public void A_new_best_score_is_a_win_above_the_level_s_best_or_its_first_win(LevelResult result, int level, int score, bool expected)
+    public void A_new_best_score_is_a_win_above_an_earlier_win_of_the_same_level(LevelResult result, int level, int score, bool expected)
     {
         var records = PersonalRecords.Of([HistoryRows.Row(LevelResult.Won, 5, 2000)]);
 
