@@ -79,6 +79,7 @@ public static class DesktopApp
 
         Log.Debug($"Window open after {SinceStart()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
         using var preferences = OpenPreferences(dataFolder);
+        using var history = LevelHistoryStartup.Install(preferences);
         var engine = new GameEngine(backend, new EngineOptions
         {
             IsEditor = options.Editor,

@@ -37,7 +37,7 @@ public sealed class StatisticsPanelController : PanelController
     /// <summary>The history shown; the game's own when not set.</summary>
     public LevelHistory? history;
 
-    /// <summary>Where the export is written; the export control says so when it is missing.</summary>
+    /// <summary>Where the export is written; the game's data folder when not set.</summary>
     public string? exportFolder;
 
     public Func<DateTime> now = () => DateTime.Now;
@@ -113,7 +113,8 @@ public sealed class StatisticsPanelController : PanelController
     {
         AudioManager.InstanceOrNull?.PlayButtonSound();
         string message;
-        if (exportFolder is null)
+        var folder = exportFolder ?? GameEngine.CurrentOrNull?.App.DataFolder;
+        if (folder is null)
         {
             message = Localize.Term("UI/statsExportFailed");
         }
@@ -121,7 +122,7 @@ public sealed class StatisticsPanelController : PanelController
         {
             try
             {
-                var path = HistoryCsv.Export(History.Rows, exportFolder, now());
+                var path = HistoryCsv.Export(History.Rows, folder, now());
                 message = Format(Localize.Term("UI/statsExported"), path);
                 Log.Debug($"The level history was exported to '{path}'.");
             }

@@ -23,9 +23,11 @@ public static class NewGameScreenLayout
     public const string PlayName = "Play";
     public const string SettingsName = "Settings";
     public const string AboutName = "About";
+    public const string StatisticsName = "Statistics";
 
     /// <summary>Path of the about button below the panel.</summary>
     public const string AboutPath = TopAreaName + "/" + AboutName;
+    public const string StatisticsPath = TopAreaName + "/" + StatisticsName;
 
     /// <summary>Path of the play button below the panel.</summary>
     public const string PlayPath = MidAreaName + "/" + PlayName;
@@ -108,6 +110,7 @@ public static class NewGameScreenLayout
         Icon(ads.Node, "Icon", "video", 70f, new Vector2(-70f, 0f));
         Text(ads.Node, "Label", "+" + GoldRewardTuning.Default.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
         controller.btnAds = ads;
+        StatisticsButton(area, controller);
 
         var score = Pill(area, "AverageScore", new Vector2(480f, 100f), new Vector2(1f, 0.5f), -130f);
         Icon(score, "Star", "star", 70f, new Vector2(-180f, 0f));
@@ -181,6 +184,24 @@ public static class NewGameScreenLayout
         controller.topicController = TopicWidgetLayout.Build(area, new Vector2(0f, 0.5f));
         controller.topicController.onClicked = controller.OnButtonThemesClicked;
         return area;
+    }
+
+    /// <summary>A round button with a small bar chart, beside the video for gold.</summary>
+    private static void StatisticsButton(Node area, NewGameController controller)
+    {
+        var stats = UiFactory.CreateButton(area, StatisticsName, new Vector2(100f, 100f), ScreenPalette.BarPlate, null, 40f, controller.OnButtonStatisticsClicked, new Vector2(520f, 0f));
+        stats.Node.AnchorAt(new Vector2(0f, 0.5f));
+        stats.PlaysClickSound = false;
+        var plate = stats.Node.GetComponent<Image>()!;
+        plate.CornerRadius = 50f;
+        plate.OutlineColor = ScreenPalette.PillEdge;
+        plate.OutlineThickness = 3f;
+        (float X, float Height, Color Color)[] bars = [(-22f, 26f, ScreenPalette.TimeFill), (0f, 46f, ScreenPalette.GoldText), (22f, 36f, ScreenPalette.ShuffleColor)];
+        foreach (var (x, height, color) in bars)
+        {
+            var bar = UiFactory.CreateImage(stats.Node, "Bar" + x.ToString(System.Globalization.CultureInfo.InvariantCulture), color, new Vector2(16f, height), new Vector2(x, (height / 2f) - 24f), cornerRadius: 4f);
+            bar.RaycastTarget = false;
+        }
     }
 
     private static void AboutButton(Node area, NewGameController controller)
