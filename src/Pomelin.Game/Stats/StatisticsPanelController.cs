@@ -72,6 +72,7 @@ public sealed class StatisticsPanelController : PanelController
             return;
         }
 
+        shownLanguage = language;
         var rows = History.Rows;
         var culture = StatsFormat.CultureOf(language);
         ShowFigures(HistorySummary.Of(rows), culture);
@@ -85,7 +86,6 @@ public sealed class StatisticsPanelController : PanelController
         ShowLevelPage(0);
         emptyLabel?.Node.SetActive(rows.Count == 0);
         shownVersion = History.Version;
-        shownLanguage = language;
     }
 
     public void ShowOverview()

@@ -34,9 +34,9 @@ public static class StatisticsScreenLayout
     public const int TopRows = 10;
     public const int LevelRows = 10;
 
-    private const float RowHeight = 64f;
+    private const float RowHeight = 54f;
     private const float PlotWidth = 1180f;
-    private const float PlotHeight = 180f;
+    private const float PlotHeight = 160f;
 
     private static readonly (string Name, string Term)[] Figures =
     [
@@ -57,14 +57,14 @@ public static class StatisticsScreenLayout
         var root = controller.Node;
         SettingsScreenStyle.CreateHeader(root, "UI/statistics", controller.OnButtonCloseClicked);
 
-        var tabs = UiFactory.CreateNode(root, "Tabs", new Vector2(1800f, 90f), new Vector2(0f, 350f));
+        var tabs = UiFactory.CreateNode(root, "Tabs", new Vector2(1800f, 90f), new Vector2(0f, 360f));
         controller.overviewTab = Tab(tabs, OverviewTabName, "UI/statsOverview", new Vector2(-560f, 0f), controller.ShowOverview);
         controller.recordsTab = Tab(tabs, RecordsTabName, "UI/statsRecords", new Vector2(-180f, 0f), controller.ShowRecords);
         SettingsScreenStyle.CreateButton(tabs, ExportName, "UI/statsExport", new Vector2(420f, 90f), new Vector2(690f, 0f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonExportClicked);
 
         controller.overview = BuildOverview(root, controller);
         controller.records = BuildRecords(root, controller);
-        controller.emptyLabel = SettingsScreenStyle.Text(root, EmptyName, 48f, ScreenPalette.Caption, new Vector2(1200f, 120f), new Vector2(285f, -100f));
+        controller.emptyLabel = SettingsScreenStyle.Text(root, EmptyName, 48f, ScreenPalette.Caption, new Vector2(1100f, 120f), new Vector2(285f, -80f));
         controller.emptyLabel.Wrap = true;
         LocalizedText.Bind(controller.emptyLabel, "UI/statsEmpty");
         root.SetActive(false);
@@ -77,8 +77,8 @@ public static class StatisticsScreenLayout
     private static Node BuildOverview(Node root, StatisticsPanelController controller)
     {
         var page = UiFactory.CreateStretched(root, OverviewName);
-        var card = SettingsScreenStyle.CreateCard(page, FiguresName, new Vector2(560f, 800f), new Vector2(-640f, -120f)).Node;
-        var y = 330f;
+        var card = SettingsScreenStyle.CreateCard(page, FiguresName, new Vector2(560f, 760f), new Vector2(-640f, -130f)).Node;
+        var y = 320f;
         foreach (var (name, term) in Figures)
         {
             var caption = SettingsScreenStyle.Text(card, name + "Caption", 36f, ScreenPalette.Caption, new Vector2(320f, 56f), new Vector2(-95f, y));
@@ -87,76 +87,74 @@ public static class StatisticsScreenLayout
             var value = SettingsScreenStyle.Text(card, name, 40f, StatsStyle.Value, new Vector2(200f, 56f), new Vector2(160f, y));
             value.HorizontalAlignment = HorizontalAlignment.Right;
             controller.figureValues.Add(value);
-            y -= 82f;
+            y -= 80f;
         }
 
-        controller.scorePlot = Plot(page, ScorePlotName, "UI/levelScorePlot", "UI/levelsWon", new Vector2(285f, 170f),
+        controller.scorePlot = Plot(page, ScorePlotName, "UI/levelScorePlot", "UI/levelsWon", new Vector2(285f, 160f),
             ("UI/score", StatsStyle.Score), ("UI/runningAverage", StatsStyle.Average));
         controller.scorePlot.Add(StatsStyle.Score, 3f);
         controller.scorePlot.Add(StatsStyle.Average, 4f);
-        controller.timePlot = Plot(page, TimePlotName, "UI/timePlot", "UI/levelsPlayed", new Vector2(285f, -120f),
+        controller.timePlot = Plot(page, TimePlotName, "UI/timePlot", "UI/levelsPlayed", new Vector2(285f, -105f),
             ("UI/timeUsed", StatsStyle.TimeUsed), ("UI/timeLimit", StatsStyle.TimeLimit));
         controller.timePlot.Add(StatsStyle.TimeLimit, 3f);
         controller.timePlot.Add(StatsStyle.TimeUsed, 3f);
-        controller.tileSizes = TileSizeBars(page, new Vector2(285f, -410f));
+        controller.tileSizes = TileSizeBars(page, new Vector2(285f, -400f));
         return page;
     }
 
     /// <summary>A titled plot with a legend, its highest value at the top left and its last x value at the bottom right.</summary>
     private static LinePlot Plot(Node page, string name, string titleTerm, string axisTerm, Vector2 position, params (string Term, Color Color)[] legend)
     {
-        var block = UiFactory.CreateNode(page, name, new Vector2(PlotWidth, PlotHeight + 90f), position);
-        var title = SettingsScreenStyle.Text(block, "Title", 40f, Color.White, new Vector2(560f, 56f), new Vector2((-PlotWidth / 2f) + 280f, (PlotHeight / 2f) + 20f));
+        var block = UiFactory.CreateNode(page, name, new Vector2(PlotWidth, PlotHeight), position);
+        const float titleY = (PlotHeight / 2f) + 45f;
+        var title = SettingsScreenStyle.Text(block, "Title", 40f, Color.White, new Vector2(560f, 50f), new Vector2((-PlotWidth / 2f) + 280f, titleY));
         title.HorizontalAlignment = HorizontalAlignment.Left;
         LocalizedText.Bind(title, titleTerm);
-        var x = 180f;
-        foreach (var (term, color) in legend)
-        {
-            UiFactory.CreateImage(block, "Key" + term, color, new Vector2(36f, 12f), new Vector2(x - 130f, (PlotHeight / 2f) + 20f), cornerRadius: 6f).RaycastTarget = false;
-            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, ScreenPalette.Caption, new Vector2(220f, 50f), new Vector2(x, (PlotHeight / 2f) + 20f));
-            key.HorizontalAlignment = HorizontalAlignment.Left;
-            LocalizedText.Bind(key, term);
-            x += 300f;
-        }
+        Legend(block, titleY, 12f, legend);
 
-        var plotNode = UiFactory.CreateNode(block, "Plot", new Vector2(PlotWidth, PlotHeight), new Vector2(0f, -20f));
-        var plot = plotNode.AddComponent<LinePlot>();
-        var top = SettingsScreenStyle.Text(plotNode, "MaxY", 28f, ScreenPalette.Caption, new Vector2(300f, 40f), new Vector2((-PlotWidth / 2f) + 170f, (PlotHeight / 2f) - 26f));
+        var plot = block.AddComponent<LinePlot>();
+        var top = SettingsScreenStyle.Text(block, "MaxY", 28f, ScreenPalette.Caption, new Vector2(300f, 40f), new Vector2((-PlotWidth / 2f) + 170f, (PlotHeight / 2f) - 26f));
         top.HorizontalAlignment = HorizontalAlignment.Left;
-        var axis = SettingsScreenStyle.Text(block, "Axis", 28f, ScreenPalette.Caption, new Vector2(600f, 40f), new Vector2((PlotWidth / 2f) - 300f, -(PlotHeight / 2f) - 50f));
+        var axis = SettingsScreenStyle.Text(block, "Axis", 28f, ScreenPalette.Caption, new Vector2(600f, 40f), new Vector2((PlotWidth / 2f) - 300f, -(PlotHeight / 2f) - 25f));
         axis.HorizontalAlignment = HorizontalAlignment.Right;
         LocalizedText.Bind(axis, axisTerm);
         return plot;
     }
 
+    /// <summary>Colour keys with their names along a block's title row, from its middle to its right edge.</summary>
+    private static void Legend(Node block, float y, float keyHeight, (string Term, Color Color)[] keys)
+    {
+        var x = 180f;
+        foreach (var (term, color) in keys)
+        {
+            UiFactory.CreateImage(block, "Key" + term, color, new Vector2(36f, keyHeight), new Vector2(x - 140f, y), cornerRadius: keyHeight / 2f).RaycastTarget = false;
+            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, ScreenPalette.Caption, new Vector2(220f, 50f), new Vector2(x, y));
+            key.HorizontalAlignment = HorizontalAlignment.Left;
+            LocalizedText.Bind(key, term);
+            x += 300f;
+        }
+    }
+
     /// <summary>Won and lost bars for each tile size, growing from a common base line.</summary>
     private static TileSizeBarsView TileSizeBars(Node page, Vector2 position)
     {
-        var block = UiFactory.CreateNode(page, TileSizesName, new Vector2(PlotWidth, 220f), position);
+        var block = UiFactory.CreateNode(page, TileSizesName, new Vector2(PlotWidth, 240f), position);
         var view = block.AddComponent<TileSizeBarsView>();
-        var title = SettingsScreenStyle.Text(block, "Title", 40f, Color.White, new Vector2(560f, 56f), new Vector2((-PlotWidth / 2f) + 280f, 90f));
+        var title = SettingsScreenStyle.Text(block, "Title", 40f, Color.White, new Vector2(560f, 50f), new Vector2((-PlotWidth / 2f) + 280f, 100f));
         title.HorizontalAlignment = HorizontalAlignment.Left;
         LocalizedText.Bind(title, "UI/resultsByTileSize");
-        var legendX = 180f;
-        foreach (var (term, color) in new[] { ("UI/won", StatsStyle.Won), ("UI/lost", StatsStyle.Lost) })
-        {
-            UiFactory.CreateImage(block, "Key" + term, color, new Vector2(36f, 24f), new Vector2(legendX - 130f, 90f), cornerRadius: 6f).RaycastTarget = false;
-            var key = SettingsScreenStyle.Text(block, "Legend" + term, 32f, ScreenPalette.Caption, new Vector2(220f, 50f), new Vector2(legendX, 90f));
-            key.HorizontalAlignment = HorizontalAlignment.Left;
-            LocalizedText.Bind(key, term);
-            legendX += 300f;
-        }
+        Legend(block, 100f, 24f, [("UI/won", StatsStyle.Won), ("UI/lost", StatsStyle.Lost)]);
 
         var slot = PlotWidth / 4f;
         string[] terms = ["UI/VerySmall", "UI/Small", "UI/Midsize", "UI/Big"];
         for (var i = 0; i < terms.Length; i++)
         {
             var centre = (-PlotWidth / 2f) + (slot * (i + 0.5f));
-            var won = Bar(block, "Won" + i, StatsStyle.Won, new Vector2(centre - 50f, -10f));
-            var lost = Bar(block, "Lost" + i, StatsStyle.Lost, new Vector2(centre + 50f, -10f));
-            var caption = SettingsScreenStyle.Text(block, "Size" + i, 30f, ScreenPalette.Caption, new Vector2(slot - 20f, 44f), new Vector2(centre, -95f));
+            var won = Bar(block, "Won" + i, StatsStyle.Won, new Vector2(centre - 50f, -20f));
+            var lost = Bar(block, "Lost" + i, StatsStyle.Lost, new Vector2(centre + 50f, -20f));
+            var caption = SettingsScreenStyle.Text(block, "Size" + i, 30f, ScreenPalette.Caption, new Vector2(slot - 20f, 44f), new Vector2(centre, -100f));
             LocalizedText.Bind(caption, terms[i]);
-            var counts = SettingsScreenStyle.Text(block, "Counts" + i, 28f, Color.White, new Vector2(slot - 20f, 40f), new Vector2(centre, 52f));
+            var counts = SettingsScreenStyle.Text(block, "Counts" + i, 28f, Color.White, new Vector2(slot - 20f, 40f), new Vector2(centre, 50f));
             view.Add(won, lost, counts);
         }
 
@@ -165,7 +163,7 @@ public static class StatisticsScreenLayout
 
     private static Image Bar(Node block, string name, Color color, Vector2 position)
     {
-        var bar = UiFactory.CreateImage(block, name, color, new Vector2(80f, 120f), position, cornerRadius: 8f);
+        var bar = UiFactory.CreateImage(block, name, color, new Vector2(80f, 100f), position, cornerRadius: 8f);
         bar.RaycastTarget = false;
         bar.FillDirection = FillDirection.BottomToTop;
         bar.FillAmount = 0f;
@@ -175,25 +173,25 @@ public static class StatisticsScreenLayout
     private static Node BuildRecords(Node root, StatisticsPanelController controller)
     {
         var page = UiFactory.CreateStretched(root, RecordsName);
-        var top = SettingsScreenStyle.CreateCard(page, TopName, new Vector2(700f, 800f), new Vector2(-520f, -120f)).Node;
-        Heading(top, "UI/top10", 340f);
-        Columns(top, 270f, ("#", -280f, 60f), ("UI/level", -110f, 260f), ("UI/score", 170f, 260f));
+        var top = SettingsScreenStyle.CreateCard(page, TopName, new Vector2(700f, 760f), new Vector2(-520f, -135f)).Node;
+        Heading(top, "UI/top10", 328f);
+        Columns(top, 268f, ("#", -280f, 60f), ("UI/level", -110f, 260f), ("UI/score", 170f, 260f));
         for (var i = 0; i < TopRows; i++)
         {
-            controller.topRows.Add(Row(top, "Row" + i, 200f - (i * RowHeight), (-280f, 60f), (-110f, 260f), (170f, 260f)));
+            controller.topRows.Add(Row(top, "Row" + i, 208f - (i * RowHeight), (-280f, 60f), (-110f, 260f), (170f, 260f)));
         }
 
-        var levels = SettingsScreenStyle.CreateCard(page, LevelsName, new Vector2(1000f, 800f), new Vector2(400f, -120f)).Node;
-        Heading(levels, "UI/bestPerLevel", 340f);
-        Columns(levels, 270f, ("UI/level", -320f, 240f), ("UI/bestScore", 0f, 320f), ("UI/fastestClear", 320f, 300f));
+        var levels = SettingsScreenStyle.CreateCard(page, LevelsName, new Vector2(1000f, 760f), new Vector2(400f, -135f)).Node;
+        Heading(levels, "UI/bestPerLevel", 328f);
+        Columns(levels, 268f, ("UI/level", -320f, 240f), ("UI/bestScore", 0f, 320f), ("UI/fastestClear", 320f, 300f));
         for (var i = 0; i < LevelRows; i++)
         {
-            controller.levelRows.Add(Row(levels, "Row" + i, 200f - (i * RowHeight), (-320f, 240f), (0f, 320f), (320f, 300f)));
+            controller.levelRows.Add(Row(levels, "Row" + i, 208f - (i * RowHeight), (-320f, 240f), (0f, 320f), (320f, 300f)));
         }
 
-        SettingsScreenStyle.CreateButton(levels, PreviousName, "UI/previous", new Vector2(260f, 76f), new Vector2(-330f, -350f), SettingsScreenStyle.Row, Color.White, controller.OnButtonPreviousPageClicked);
-        SettingsScreenStyle.CreateButton(levels, NextName, "UI/next", new Vector2(260f, 76f), new Vector2(330f, -350f), SettingsScreenStyle.Row, Color.White, controller.OnButtonNextPageClicked);
-        controller.pageLabel = SettingsScreenStyle.Text(levels, PageName, 34f, ScreenPalette.Caption, new Vector2(360f, 60f), new Vector2(0f, -350f));
+        SettingsScreenStyle.CreateButton(levels, PreviousName, "UI/previous", new Vector2(260f, 64f), new Vector2(-330f, -340f), SettingsScreenStyle.Row, Color.White, controller.OnButtonPreviousPageClicked);
+        SettingsScreenStyle.CreateButton(levels, NextName, "UI/next", new Vector2(260f, 64f), new Vector2(330f, -340f), SettingsScreenStyle.Row, Color.White, controller.OnButtonNextPageClicked);
+        controller.pageLabel = SettingsScreenStyle.Text(levels, PageName, 34f, ScreenPalette.Caption, new Vector2(360f, 60f), new Vector2(0f, -340f));
         page.SetActive(false);
         return page;
     }
