@@ -63,6 +63,9 @@ public sealed class StatisticsPanelController : PanelController
         ShowOverview();
     }
 
+    /// <summary>The next <see cref="Refresh"/> rebuilds everything.</summary>
+    public void Invalidate() => shownVersion = -1;
+
     /// <summary>Rebuilds every figure, plot and table from the history when it or the language changed.</summary>
     public void Refresh()
     {
