@@ -22,6 +22,7 @@ public static class OptionParser
           --showcase               show the engine showcase instead of the game
           --exit-after-frames N    quit after N drawn frames
           --screenshot FILE.png    write the last frame to FILE.png on exit
+          --frame-stats            print frames drawn and main-thread frame times at exit
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
           --remote-config FILE     remote tuning values: a JSON object of key to value text
@@ -47,7 +48,7 @@ public static class OptionParser
                 name = arg;
             }
 
-            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--help")
+            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--frame-stats" or "--help")
             {
                 return OptionParseResult.Failure($"{name} takes no value.");
             }
@@ -67,6 +68,9 @@ public static class OptionParser
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--frame-stats":
+                    options = options with { FrameStats = true };
                     break;
                 case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--remote-config":
                     var value = inlineValue;

@@ -21,6 +21,7 @@ public class OptionParserTests
         [
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
             "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
+            "--frame-stats",
         ]);
 
         Assert.Null(result.Error);
@@ -38,6 +39,7 @@ public class OptionParserTests
                 Screenshot = "out/last.PNG",
                 Script = "run.txt",
                 Ads = SimulatedAdMode.FailShow,
+                FrameStats = true,
             },
             result.Options);
     }
@@ -69,6 +71,7 @@ public class OptionParserTests
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--debug-steps takes no value", "--debug-steps=1")]
+    [InlineData("--frame-stats takes no value", "--frame-stats=on")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
     [InlineData("--remote-config: no file", "--remote-config", "/no/such/values.json")]
