@@ -186,22 +186,24 @@ public static class NewGameScreenLayout
         return area;
     }
 
-    /// <summary>A round button with a small bar chart, beside the video for gold.</summary>
+    /// <summary>A pill under the gold with a small bar chart and the screen's name, clear of a banner at the top.</summary>
     private static void StatisticsButton(Node area, NewGameController controller)
     {
-        var stats = UiFactory.CreateButton(area, StatisticsName, new Vector2(100f, 100f), ScreenPalette.BarPlate, null, 40f, controller.OnButtonStatisticsClicked, new Vector2(520f, 0f));
+        var stats = UiFactory.CreateButton(area, StatisticsName, new Vector2(300f, 90f), ScreenPalette.BarPlate, null, 40f, controller.OnButtonStatisticsClicked, new Vector2(0f, -125f));
         stats.Node.AnchorAt(new Vector2(0f, 0.5f));
         stats.PlaysClickSound = false;
         var plate = stats.Node.GetComponent<Image>()!;
-        plate.CornerRadius = 50f;
+        plate.CornerRadius = 45f;
         plate.OutlineColor = ScreenPalette.PillEdge;
         plate.OutlineThickness = 3f;
-        (float X, float Height, Color Color)[] bars = [(-22f, 26f, ScreenPalette.TimeFill), (0f, 46f, ScreenPalette.GoldText), (22f, 36f, ScreenPalette.ShuffleColor)];
+        (float X, float Height, Color Color)[] bars = [(-122f, 24f, ScreenPalette.TimeFill), (-100f, 42f, ScreenPalette.GoldText), (-78f, 32f, ScreenPalette.ShuffleColor)];
         foreach (var (x, height, color) in bars)
         {
-            var bar = UiFactory.CreateImage(stats.Node, "Bar" + x.ToString(System.Globalization.CultureInfo.InvariantCulture), color, new Vector2(16f, height), new Vector2(x, (height / 2f) - 24f), cornerRadius: 4f);
+            var bar = UiFactory.CreateImage(stats.Node, "Bar" + (x < -110f ? 0 : x < -90f ? 1 : 2), color, new Vector2(16f, height), new Vector2(x, (height / 2f) - 21f), cornerRadius: 4f);
             bar.RaycastTarget = false;
         }
+
+        LocalizedText.Bind(Text(stats.Node, "Label", string.Empty, 38f, Color.White, new Vector2(190f, 60f), new Vector2(40f, 0f)), "UI/statistics");
     }
 
     private static void AboutButton(Node area, NewGameController controller)
