@@ -8,14 +8,18 @@ namespace Pomelin.Desktop.Tests.Window;
 /// </summary>
 internal static class GameProcess
 {
-    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, timeLimit, args);
+
+    /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
+    public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
+        var game = Path.Combine(gameFolder, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = NeedsVirtualScreen()
