@@ -60,6 +60,7 @@ public static class GameComposition
         if (!showcase)
         {
             GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
+            StorageWarningController.Install(engine);
         }
 
         engine.Scenes.LoadScene(FirstScene);

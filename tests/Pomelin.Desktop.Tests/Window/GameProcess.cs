@@ -19,21 +19,7 @@ internal static class GameProcess
     /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
     public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args)
     {
-        var game = Path.Combine(gameFolder, "Pomelin.dll");
-        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = NeedsVirtualScreen()
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", dotnet, game } }
-            : new ProcessStartInfo(dotnet) { ArgumentList = { game } };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Process.Start(StartInfo(args, gameFolder)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeLimit))
@@ -45,6 +31,27 @@ internal static class GameProcess
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);
     }
+
+    /// <summary>The game with its arguments, under a virtual screen when there is no display, output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? gameFolder = null)
+    {
+        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
+        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
+        var start = NeedsVirtualScreen()
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", Dotnet, game } }
+            : new ProcessStartInfo(Dotnet) { ArgumentList = { game } };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return start;
+    }
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static bool NeedsVirtualScreen()
     {
