@@ -18,7 +18,7 @@ public sealed partial class LevelEndController
     /// <summary>The countdown reached zero: the one continue when a video is ready, else the game over.</summary>
     public void OnTimeUp()
     {
-        if (PlayServices.IsRewardedAdReady() && panel is { didShowOutOfTimePanel: false })
+        if (PlayServices.IsRewardedAdReady() && panel is { progress.didShowOutOfTimePanel: false })
         {
             ShowOutOfTimePanel();
         }
@@ -33,7 +33,7 @@ public sealed partial class LevelEndController
         panel?.StopCountdown();
         if (panel is not null)
         {
-            panel.didShowOutOfTimePanel = true;
+            panel.progress.didShowOutOfTimePanel = true;
         }
 
         DataManager.Instance.numberOfGameLost += 1;
@@ -52,8 +52,8 @@ public sealed partial class LevelEndController
                 return;
             }
 
-            panel.numberOfContinue += 1;
-            panel.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
+            panel.progress.numberOfContinue += 1;
+            panel.progress.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
             panel.StartCountdown();
         };
     }
@@ -64,7 +64,7 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         record.numberOfGameLost += 1;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonTimeOut));
-        KeepHistory(LevelResult.TimedOut, (int)(panel?.score ?? 0f), panel?.goldEarnedInGame ?? 0);
+        KeepHistory(LevelResult.TimedOut, (int)(panel?.score ?? 0f), Progress.goldEarnedInGame);
         panel?.StopCountdown();
         StartRoutine(ShowGameOverEffect());
     }
@@ -97,8 +97,8 @@ public sealed partial class LevelEndController
         BackToHome(false, false, true);
         var record = DataManager.Instance;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonBackHome));
-        var countsAsLoss = LevelDifficulty.LeavingCountsAsLoss(panel?.currentDuration ?? 0f, panel?.duration ?? 0f, record.isTimerDisabled);
-        KeepHistory(countsAsLoss ? LevelResult.LeftCountedAsLoss : LevelResult.Left, (int)(panel?.score ?? 0f), panel?.goldEarnedInGame ?? 0);
+        var countsAsLoss = LevelDifficulty.LeavingCountsAsLoss(Progress.currentDuration, Progress.duration, record.isTimerDisabled);
+        KeepHistory(countsAsLoss ? LevelResult.LeftCountedAsLoss : LevelResult.Left, (int)(panel?.score ?? 0f), Progress.goldEarnedInGame);
         if (countsAsLoss)
         {
             record.numberOfGameLost += 1;
@@ -175,7 +175,7 @@ public sealed partial class LevelEndController
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, GoldRewardTuning.Default.VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
         if (panel is not null)
         {
-            panel.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
+            panel.progress.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
         }
 
         StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold, true));
