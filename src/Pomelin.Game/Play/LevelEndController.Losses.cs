@@ -186,7 +186,7 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         if (addGoldToDataManager)
         {
-            record.gold += gold;
+            record.gold = Saturating.Add(record.gold, gold);
         }
 
         record.lastWatchVideoAds = DateTime.Now;

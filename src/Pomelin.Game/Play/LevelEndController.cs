@@ -209,9 +209,9 @@ public sealed partial class LevelEndController : Behaviour
         KeepHistory(LevelResult.Won, levelScore, gold + (Progress.goldEarnedInGame));
         LevelDifficulty.OnWin(record, LevelDesign);
         record.lastScore = average;
-        record.gold += gold;
+        record.gold = Saturating.Add(record.gold, gold);
         record.currentScore = 0;
-        record.level += 1;
+        record.level = Saturating.Add(record.level, 1);
         record.isPlaying = false;
         PlayServices.Guard(PlayServices.SaveNow, "Saving the win");
         return result;
@@ -253,7 +253,7 @@ public sealed partial class LevelEndController : Behaviour
         var record = DataManager.Instance;
         var extra = 2 * goldReward;
         CountUp(panel?.txtGold, record.gold, record.gold + extra, 1.5f);
-        record.gold += extra;
+        record.gold = Saturating.Add(record.gold, extra);
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, extra, AnalyticsValues.SourceGameEndAds);
         PlayServices.Guard(PlayServices.SaveNow, "Saving the tripled gold");
         this.Invoke(() =>
