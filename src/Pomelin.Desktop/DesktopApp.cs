@@ -99,19 +99,29 @@ public static class DesktopApp
 
     private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)
     {
-        using var preferences = OpenPreferences(dataFolder);
+        // The database library loads while the window opens; both take a noticeable part of the start.
+        var opening = Task.Run(() => OpenPreferences(dataFolder));
+        var asked = WindowMemory.Choose(options, new MemoryPreferences());
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(WindowMemory.Choose(options, (IPreferences?)preferences ?? new MemoryPreferences()));
+            backend = new RaylibBackend(asked);
         }
         catch (Exception ex)
         {
             Console.Error.WriteLine($"pomelin: {ex.Message}");
+            opening.GetAwaiter().GetResult()?.Dispose();
             return ScriptFailedExitCode;
         }
 
-        Log.Debug($"Window open after {SinceStart()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
+        Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
+        using var preferences = opening.GetAwaiter().GetResult();
+        using var history = LevelHistoryStartup.Install(preferences);
+        if (preferences is not null && WindowMemory.Choose(options, preferences) is var remembered && remembered != asked)
+        {
+            backend.Place(remembered);
+        }
+
         var engine = new GameEngine(backend, new EngineOptions
         {
             IsEditor = options.Editor,
@@ -179,7 +189,7 @@ public static class DesktopApp
             frames++;
             if (frames == 1)
             {
-                Log.Debug($"first frame after {SinceStart()} ms");
+                Log.Debug($"first frame after {ProcessClock.SinceStartMilliseconds()} ms");
             }
 
             if (frames == options.ExitAfterFrames)
@@ -259,6 +269,4 @@ public static class DesktopApp
         }
     }
 
-    private static long SinceStart() =>
-        (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

@@ -86,6 +86,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The window's place and size on the desktop as last seen outside full screen (screen units).</summary>
     public WindowPlacement WindowedPlacement => IsFullscreen ? windowed : windowed = ReadPlacement();
 
+    /// <summary>Moves and sizes the open window as asked (the place only when it is on a monitor), full screen or not.</summary>
+    public void Place(RaylibWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        SetFullscreen(false);
+        RL.SetWindowSize(Math.Max(options.Width, RaylibWindowOptions.MinimumWidth), Math.Max(options.Height, RaylibWindowOptions.MinimumHeight));
+        if (options.Position is { } position && IsOnAMonitor(position.X, position.Y))
+        {
+            RL.SetWindowPosition(position.X, position.Y);
+        }
+
+        windowed = ReadPlacement();
+        SetFullscreen(options.Fullscreen);
+    }
+
     /// <summary>Full screen on the window's monitor, or back to the window as it was.</summary>
     public void SetFullscreen(bool fullscreen)
     {

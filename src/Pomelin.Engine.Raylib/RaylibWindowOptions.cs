@@ -1,7 +1,7 @@
 namespace Pomelin.Engine.Raylib;
 
 /// <summary>How the window opens. Sizes are in screen units; the engine then works in render pixels.</summary>
-public sealed class RaylibWindowOptions
+public sealed record RaylibWindowOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;

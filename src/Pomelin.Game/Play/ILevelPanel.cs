@@ -1,36 +1,20 @@
 using System.Collections;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Play;
 
 /// <summary>
 /// The game panel as the level-end, chest and help-item controllers see it: the level in play, its
-/// per-level counters, its top bar and the board operations they call.
+/// figures, its top bar and the board operations they call.
 /// </summary>
 public interface ILevelPanel
 {
     /// <summary>The board's running score.</summary>
     float score { get; }
 
-    float duration { get; }
-
-    float currentDuration { get; set; }
-
-    int numberOfContinue { get; set; }
-
-    int numberOfHint { get; set; }
-
-    int numberOfShuffle { get; set; }
-
-    int goldSpent { get; set; }
-
-    int goldEarnedInGame { get; set; }
-
-    int hintEarned { get; set; }
-
-    int shuffleEarned { get; set; }
-
-    bool didShowOutOfTimePanel { get; set; }
+    /// <summary>The level's figures: time, help items, gold spent and earned, continues.</summary>
+    LevelProgress progress { get; }
 
     Label? txtGold { get; }
 
@@ -71,4 +55,7 @@ public interface ILevelPanel
 
     /// <summary>The board's last action is now (quiets the idle prompt).</summary>
     void MarkBoardAction();
+
+    /// <summary>The level in play as its history row, ended with <paramref name="result"/>; asked before the record's level moves on.</summary>
+    LevelHistoryRow HistoryRow(LevelResult result, int levelScore, int goldEarned);
 }

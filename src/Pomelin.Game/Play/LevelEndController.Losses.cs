@@ -5,6 +5,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Shared;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Play;
 
@@ -17,7 +18,7 @@ public sealed partial class LevelEndController
     /// <summary>The countdown reached zero: the one continue when a video is ready, else the game over.</summary>
     public void OnTimeUp()
     {
-        if (PlayServices.IsRewardedAdReady() && panel is { didShowOutOfTimePanel: false })
+        if (PlayServices.IsRewardedAdReady() && panel is { progress.didShowOutOfTimePanel: false })
         {
             ShowOutOfTimePanel();
         }
@@ -32,7 +33,7 @@ public sealed partial class LevelEndController
         panel?.StopCountdown();
         if (panel is not null)
         {
-            panel.didShowOutOfTimePanel = true;
+            panel.progress.didShowOutOfTimePanel = true;
         }
 
         DataManager.Instance.numberOfGameLost += 1;
@@ -51,8 +52,8 @@ public sealed partial class LevelEndController
                 return;
             }
 
-            panel.numberOfContinue += 1;
-            panel.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
+            panel.progress.numberOfContinue += 1;
+            panel.progress.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
             panel.StartCountdown();
         };
     }
@@ -63,6 +64,7 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         record.numberOfGameLost += 1;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonTimeOut));
+        KeepHistory(LevelResult.TimedOut, (int)(panel?.score ?? 0f), Progress.goldEarnedInGame);
         panel?.StopCountdown();
         StartRoutine(ShowGameOverEffect());
     }
@@ -95,7 +97,9 @@ public sealed partial class LevelEndController
         BackToHome(false, false, true);
         var record = DataManager.Instance;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonBackHome));
-        if (LevelDifficulty.LeavingCountsAsLoss(panel?.currentDuration ?? 0f, panel?.duration ?? 0f, record.isTimerDisabled))
+        var countsAsLoss = LevelDifficulty.LeavingCountsAsLoss(Progress.currentDuration, Progress.duration, record.isTimerDisabled);
+        KeepHistory(countsAsLoss ? LevelResult.LeftCountedAsLoss : LevelResult.Left, (int)(panel?.score ?? 0f), Progress.goldEarnedInGame);
+        if (countsAsLoss)
         {
             record.numberOfGameLost += 1;
             UpdateLevelDesignValueForGameOver();
@@ -171,7 +175,7 @@ public sealed partial class LevelEndController
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, GoldRewardTuning.Default.VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
         if (panel is not null)
         {
-            panel.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
+            panel.progress.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
         }
 
         StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold, true));
@@ -182,7 +186,7 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         if (addGoldToDataManager)
         {
-            record.gold += gold;
+            record.gold = Saturating.Add(record.gold, gold);
         }
 
         record.lastWatchVideoAds = DateTime.Now;
