@@ -26,7 +26,7 @@ public sealed class EndingWindowTests : IDisposable
     public void A_close_signal_mid_level_saves_it_and_the_next_start_resumes_it_paused(string signal)
     {
         var inLevel = Path.Combine(folder, "in-level.json");
-        using (var game = RunningGame.Start(Data, "--window", "1280x720", "--script", Script("play.txt", $"""
+        using (var game = RunningGame.Start(Data, "--verbose", "--window", "1280x720", "--script", Script("play.txt", $"""
             {WindowScript.LeaveTutorial}
             {WindowScript.StartLevel}
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
