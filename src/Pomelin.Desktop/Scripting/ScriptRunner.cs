@@ -13,6 +13,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
 {
     private const float FullyShown = 0.999f;
 
+    /// <summary>Frames a node must stand still for: one still frame can fall between two animations.</summary>
+    private const int StillFrames = 5;
+
     private int next;
     private int framesToWait;
     private int waitedForDrawLine;
@@ -21,6 +24,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
     private double waitDeadline;
     private Vector2? lastCentre;
     private long lastCentreFrame;
+    private int stillFor;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
 
@@ -186,7 +190,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
 
     /// <summary>
     /// wait-until: the node is shown with no fade holding it see-through and its centre stayed put over the
-    /// last frame, so a panel still sliding or fading in does not count (a pulsing or turning node does);
+    /// last few frames, so a panel still sliding or fading in does not count (a pulsing or turning node does);
     /// wait-gone: the node is missing, inactive or faded out; wait-text: the node shows the text.
     /// </summary>
     private bool ConditionHolds(ScriptStep step)
@@ -216,10 +220,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
         }
 
         var centre = node.ScreenRect.Center;
-        var still = lastCentre == centre;
+        stillFor = lastCentre == centre ? stillFor + 1 : 0;
         lastCentre = centre;
         lastCentreFrame = frame;
-        return still;
+        return stillFor >= StillFrames;
     }
 
     private string TimedOut(ScriptStep step)

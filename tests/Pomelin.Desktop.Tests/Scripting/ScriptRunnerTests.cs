@@ -95,11 +95,11 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("debug switch Hidden on 0.5\nwait-until Panel/Hidden 2\ntap Panel/Hidden", 30, 35)]
+    [InlineData("debug switch Hidden on 0.5\nwait-until Panel/Hidden 2\ntap Panel/Hidden", 34, 40)]
     [InlineData("debug switch Counter off 0.5\nwait-gone Panel/Counter", 30, 32)]
-    [InlineData("debug slide Counter 0.5\nwait-until Panel/Counter", 30, 33)]
-    [InlineData("debug fade Counter 0.5\nwait-until Panel/Counter", 30, 33)]
-    [InlineData("wait-gone Panel/Missing\nwait-until Panel/Counter 1", 1, 1)]
+    [InlineData("debug slide Counter 0.5\nwait-until Panel/Counter", 34, 38)]
+    [InlineData("debug fade Counter 0.5\nwait-until Panel/Counter", 34, 38)]
+    [InlineData("wait-gone Panel/Missing\nwait-until Panel/Counter 1", 5, 5)]
     public void Waits_for_a_node_end_as_soon_as_it_shows_or_goes(string script, int fewestFrames, int mostFrames)
     {
         Assert.Equal((ScriptState.Finished, null), Run(script, SwitchStep()));

@@ -45,6 +45,7 @@ public sealed class EndingWindowTests : IDisposable
         Assert.Equal("exited", File.ReadAllText(Path.Combine(Data, "session.marker")).Trim());
         var (again, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1280x720", "--script", Script("resume.txt", $"""
             wait-until {Panel}/PausePanel/Plate/Continue 30
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             expect-visible {Panel}/PausePanel
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             quit

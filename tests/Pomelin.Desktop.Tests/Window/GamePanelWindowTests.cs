@@ -52,6 +52,7 @@ public sealed class GamePanelWindowTests : IDisposable
 
         var second = Script("second.txt", $"""
             wait-until {Panel}/PausePanel/Plate/Continue 30
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             # the time bar runs up to the time kept
             wait-until {Panel}/TopBar/Time/TimeLeft/Fill
             expect-visible {Panel}/PausePanel
