@@ -95,7 +95,7 @@ public static class DesktopApp
             }
 
             GameComposition.UseSimulatedAds(engine, options.Ads);
-            GameComposition.Start(engine, options.Showcase, options.RemoteConfig);
+            GameComposition.Start(engine, options.Showcase, options.RemoteConfig, options.Consent);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
             var exitCode = Loop(engine, backend, runner, options);
             if (options.Screenshot is { } screenshot && !backend.SaveScreenshot(screenshot))

@@ -8,6 +8,7 @@ using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Desktop;
 
@@ -53,13 +54,15 @@ public static class GameComposition
         AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
-    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null)
+    /// <summary>The ad manager first, then the services, then the consent flow, which alone starts the ads.</summary>
+    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null, DesktopConsentMode? consent = null)
     {
-        // Until consent lands, ads start as its flow starts them when consent is not required.
         AdsStartup.Install(engine);
         if (!showcase)
         {
             GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
+            ConsentServices.Sdk = new DesktopConsentService(engine, consent ?? DesktopConsentMode.Stored);
+            GoogleUmpManager.Install(engine);
         }
 
         engine.Scenes.LoadScene(FirstScene);

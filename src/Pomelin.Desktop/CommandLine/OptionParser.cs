@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pomelin.Engine.Raylib;
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Desktop.CommandLine;
 
@@ -24,6 +25,8 @@ public static class OptionParser
           --screenshot FILE.png    write the last frame to FILE.png on exit
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
+          --consent MODE           consent: required, not-required, obtained or fail
+                                   (default: asked on a first start, the stored answer after)
           --remote-config FILE     remote tuning values: a JSON object of key to value text
           -h, --help               show this text
         """;
@@ -68,7 +71,7 @@ public static class OptionParser
                 case "--showcase":
                     options = options with { Showcase = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--remote-config":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -151,6 +154,14 @@ public static class OptionParser
                 }
 
                 options = options with { Ads = mode };
+                return null;
+            case "--consent":
+                if (!DesktopConsentService.TryParseMode(value, out var consent))
+                {
+                    return $"--consent expects one of {string.Join(", ", DesktopConsentService.ModeNames)}, not '{value}'.";
+                }
+
+                options = options with { Consent = consent };
                 return null;
             case "--remote-config":
                 if (!File.Exists(value))

@@ -64,6 +64,7 @@ public static class GameServices
         remoteConfig = null;
         analytics = null;
         Crashes = null;
+        Consent.ConsentServices.Reset();
     }
 
     private static DesktopRemoteConfigService CreateDesktopRemoteConfig(GameEngine engine, ServiceOptions options) =>

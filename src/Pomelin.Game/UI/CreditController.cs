@@ -4,6 +4,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Game.UI;
 
@@ -33,6 +34,9 @@ public sealed class CreditController : PanelController
     /// <summary>The consent manager; without one there is no form to edit.</summary>
     public IConsentEditor? consent;
 
+    /// <summary>Where the screen finds the consent manager when none was given.</summary>
+    public Func<IConsentEditor?> findConsent = static () => GoogleUmpManager.InstanceOrNull;
+
     /// <summary>The rating service; without one the rate button stays hidden.</summary>
     public Action? rateApp;
 
@@ -57,6 +61,7 @@ public sealed class CreditController : PanelController
     public override void PanelWillAppear()
     {
         base.PanelWillAppear();
+        consent ??= findConsent();
         btnEditConsent?.SetActive(IsEditAvailable());
         btnRate?.SetActive(rateApp is not null);
         CloseUpCard(!(btnEditConsent?.ActiveSelf ?? false) && !(btnRate?.ActiveSelf ?? false));

@@ -86,6 +86,21 @@ public static class SettingsScreenStyle
         return button;
     }
 
+    /// <summary>An on/off switch: a rounded track with a knob that moves to the right and fills when on.</summary>
+    public static Toggle CreateSwitch(Node parent, string name, Vector2 position)
+    {
+        var toggle = UiFactory.CreateToggle(parent, name, new Vector2(150f, 80f), GameScreenLayout.TimeTrack, GameScreenLayout.TimeFill, null, false, position);
+        toggle.Node.GetComponent<Image>()!.CornerRadius = 40f;
+        var check = toggle.Checkmark!;
+        check.SizeDelta = new Vector2(70f, 70f);
+        check.AnchoredPosition = new Vector2(35f, 0f);
+        check.GetComponent<Image>()!.CornerRadius = 35f;
+        var knobOff = UiFactory.CreateImage(toggle.Node, "Off", Light, new Vector2(70f, 70f), new Vector2(-35f, 0f), cornerRadius: 35f);
+        knobOff.RaycastTarget = false;
+        toggle.Node.AddComponent<ToggleIcons>().Bind(toggle, knobOff.Node);
+        return toggle;
+    }
+
     public static Label Text(Node parent, string name, float size, Color color, Vector2 box, Vector2 position)
     {
         var label = UiFactory.CreateLabel(parent, name, string.Empty, size, color, box, position);

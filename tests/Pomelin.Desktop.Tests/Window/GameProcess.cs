@@ -26,6 +26,13 @@ internal static class GameProcess
             start.ArgumentList.Add(arg);
         }
 
+        // A fresh data folder would open the consent form over every script; only the consent scripts ask for it.
+        if (!args.Any(arg => arg.StartsWith("--consent", StringComparison.Ordinal)))
+        {
+            start.ArgumentList.Add("--consent");
+            start.ArgumentList.Add("not-required");
+        }
+
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
