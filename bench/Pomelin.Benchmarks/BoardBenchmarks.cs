@@ -5,7 +5,10 @@ using Pomelin.Game.Board;
 
 namespace Pomelin.Benchmarks;
 
-/// <summary>The board's searches and shuffles on the largest board (10 × 18), each beside a naive baseline.</summary>
+/// <summary>
+/// The board's searches and shuffles on the largest board (10 × 18) and a level-30 board half played,
+/// each beside a plain baseline that does the same work without deliberate waste.
+/// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
@@ -17,8 +20,12 @@ public class BoardBenchmarks
     private BoardGrid full = null!;
     private PairFinder fullFinder = null!;
     private MoveFinder fullMoves = null!;
+    private FairLinkSearch fullFair = null!;
     private BoardGrid sparse = null!;
     private PairFinder sparseFinder = null!;
+    private FairLinkSearch sparseFair = null!;
+    private MoveFinder midMoves = null!;
+    private FairLinkSearch midFair = null!;
     private Vec2 sparseA;
     private Vec2 sparseB;
     private BoardGrid shuffled = null!;
@@ -33,9 +40,16 @@ public class BoardBenchmarks
         full = ReferenceBoards.NoMove(10, 18);
         fullFinder = new PairFinder(full);
         fullMoves = new MoveFinder(fullFinder);
+        fullFair = new FairLinkSearch(full);
         sparse = ReferenceBoards.Sparse(10, 18, 0.25, 6, 3);
         sparseFinder = new PairFinder(sparse);
+        sparseFair = new FairLinkSearch(sparse);
         (sparseA, sparseB) = FarthestEqualPair(sparse);
+        var mid = HalfPlayedLevel(30);
+        midMoves = new MoveFinder(new PairFinder(mid));
+        midFair = new FairLinkSearch(mid);
+        CheckSamePair(fullMoves, fullFair);
+        CheckSamePair(midMoves, midFair);
         shuffled = ReferenceBoards.NoMove(10, 18);
         dealt = new BoardGrid(10, 18);
         for (var r = 1; r <= 10; r++)
@@ -48,22 +62,28 @@ public class BoardBenchmarks
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("PairFull")]
-    public bool PairFull_Naive() => NaiveLinkSearch.CanLink(full, FullA, FullB);
+    public bool PairFull_Plain() => fullFair.CanLink(FullA, FullB);
 
     [Benchmark, BenchmarkCategory("PairFull")]
     public bool PairFull_CheckpairOnly() => fullFinder.CheckpairOnly(FullA, FullB).HasValue;
 
     [Benchmark(Baseline = true), BenchmarkCategory("PairSparse")]
-    public bool PairSparse_Naive() => NaiveLinkSearch.CanLink(sparse, sparseA, sparseB);
+    public bool PairSparse_Plain() => sparseFair.CanLink(sparseA, sparseB);
 
     [Benchmark, BenchmarkCategory("PairSparse")]
     public bool PairSparse_CheckpairOnly() => sparseFinder.CheckpairOnly(sparseA, sparseB).HasValue;
 
     [Benchmark(Baseline = true), BenchmarkCategory("NoMove")]
-    public bool NoMove_Naive() => NaiveLinkSearch.HasMove(full);
+    public bool NoMove_Plain() => fullFair.FirstMove() is not null;
 
     [Benchmark, BenchmarkCategory("NoMove")]
     public bool NoMove_CheckIsAvailable() => fullMoves.CheckIsAvailable();
+
+    [Benchmark(Baseline = true), BenchmarkCategory("MidLevel")]
+    public bool MidLevel_Plain() => midFair.FirstMove() is not null;
+
+    [Benchmark, BenchmarkCategory("MidLevel")]
+    public bool MidLevel_CheckIsAvailable() => midMoves.CheckIsAvailable();
 
     /// <summary>Baseline: a Fisher–Yates shuffle of the occupied cells' pictures.</summary>
     [Benchmark(Baseline = true), BenchmarkCategory("Shuffle")]
@@ -92,6 +112,31 @@ public class BoardBenchmarks
         for (var i = tiles.Count - 1; i > 0; i--)
         {
             grid.Swap(tiles[i], tiles[random.Next(i + 1)]);
+        }
+    }
+
+    // A dealt level-30 board with half its tiles taken off pair by pair, as the hint finds them.
+    private static BoardGrid HalfPlayedLevel(int level)
+    {
+        var (grid, _) = BoardFactory.NewLevel(TileSize.Normal, level, level, SizingTuning.Default, BoardSettings.Default, null, 45);
+        var moves = new MoveFinder(new PairFinder(grid));
+        var half = grid.CountTiles() / 2;
+        while (grid.CountTiles() > half && moves.CheckIsAvailable() && moves.HINT_POS0 is { } a && moves.HINT_POS1 is { } b)
+        {
+            grid[a] = BoardGrid.Empty;
+            grid[b] = BoardGrid.Empty;
+        }
+
+        return grid;
+    }
+
+    private static void CheckSamePair(MoveFinder moves, FairLinkSearch plain)
+    {
+        moves.CheckIsAvailable();
+        (Vec2, Vec2)? found = moves.HINT_POS0 is { } a && moves.HINT_POS1 is { } b ? (a, b) : null;
+        if (found != plain.FirstMove())
+        {
+            throw new InvalidOperationException($"the searches disagree: {found} against {plain.FirstMove()}");
         }
     }
 

@@ -5,6 +5,7 @@ using Pomelin.Desktop.Scripting;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
+using Pomelin.Engine.Timing;
 
 namespace Pomelin.Desktop;
 
@@ -30,12 +31,19 @@ public static class DesktopApp
         }
 
         ConsoleLogSink.Attach();
+        var debugSteps = new DebugStepRegistry();
+        if (options.AllowsDebugSteps)
+        {
+            GameComposition.RegisterDebugSteps(debugSteps);
+        }
+
         IReadOnlyList<ScriptStep>? script = null;
         if (options.Script is { } scriptPath)
         {
             try
             {
                 script = ScriptParser.Parse(File.ReadAllText(scriptPath), options.AllowsDebugSteps);
+                debugSteps.CheckKnown(script);
             }
             catch (ScriptException ex)
             {
@@ -56,10 +64,10 @@ public static class DesktopApp
             SharedRandom.Seed(seed);
         }
 
-        return RunWindow(options, dataFolder, script);
+        return RunWindow(options, dataFolder, script, debugSteps);
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script)
+    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps)
     {
         RaylibBackend backend;
         try
@@ -88,19 +96,19 @@ public static class DesktopApp
         try
         {
             GameComposition.RegisterScenes(engine, options.Showcase);
-            var debugSteps = new DebugStepRegistry();
-            if (options.AllowsDebugSteps)
-            {
-                GameComposition.RegisterDebugSteps(debugSteps);
-            }
-
             GameComposition.UseSimulatedAds(engine, options.Ads);
             GameComposition.Start(engine, options.Showcase, options.RemoteConfig, options.Consent);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
-            var exitCode = Loop(engine, backend, runner, options);
-            if (options.Screenshot is { } screenshot && !backend.SaveScreenshot(screenshot))
+            var stats = options.FrameStats ? new FrameStats() : null;
+            var exitCode = Loop(engine, backend, runner, options, stats);
+            if (stats is not null)
             {
-                Log.Warning($"No screenshot written to '{screenshot}'.");
+                Console.Out.WriteLine(stats.Summary());
+            }
+
+            if (options.Screenshot is { } screenshot && !SaveScreenshot(backend, screenshot))
+            {
+                exitCode = ScriptFailedExitCode;
             }
 
             return exitCode;
@@ -114,7 +122,7 @@ public static class DesktopApp
         }
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options)
+    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options, FrameStats? stats)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -131,7 +139,9 @@ public static class DesktopApp
             }
 
             var now = clock.Elapsed.TotalSeconds;
+            stats?.BeginFrame();
             engine.RunFrame(now - last);
+            stats?.EndFrame();
             last = now;
             frames++;
             if (frames == 1)
@@ -146,6 +156,26 @@ public static class DesktopApp
         }
 
         return 0;
+    }
+
+    /// <summary>One line on stderr when the picture cannot be written; the quit save still follows.</summary>
+    private static bool SaveScreenshot(RaylibBackend backend, string path)
+    {
+        try
+        {
+            if (backend.SaveScreenshot(path))
+            {
+                return true;
+            }
+
+            Console.Error.WriteLine($"pomelin: the screenshot '{path}' could not be written");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"pomelin: the screenshot '{path}' could not be written: {ex.Message}");
+        }
+
+        return false;
     }
 
     private static SqlitePreferences? OpenPreferences(string dataFolder)

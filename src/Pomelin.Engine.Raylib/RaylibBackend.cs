@@ -160,13 +160,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var image = RL.LoadImageFromScreen();
         try
         {
-            if (image.Width == 0 || !RL.ExportImage(image, fullPath))
-            {
-                Log.Warning($"The screenshot '{fullPath}' could not be written.");
-                return false;
-            }
-
-            return true;
+            return image.Width != 0 && RL.ExportImage(image, fullPath);
         }
         finally
         {

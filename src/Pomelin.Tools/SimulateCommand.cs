@@ -3,6 +3,7 @@ using System.Text.Json;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 using Pomelin.Game.Play;
+using Pomelin.Game.Services;
 
 namespace Pomelin.Tools;
 
@@ -88,7 +89,7 @@ public static class SimulateCommand
         var (grid, size) = BoardFactory.NewLevel(tileSize, level, level, tuning, settings, info, pictures);
         var game = new BoardGame(grid, level, settings);
         var tiles = grid.CountTiles();
-        var timeLimit = LevelTimeRule.getTimeLevel(true, level, tuning.maxDifficultLevel, tileSize, 0, grid.itemRow, grid.itemCol, 7.2f, default, info?.timeLimit);
+        var timeLimit = LevelTimeRule.getTimeLevel(true, level, tuning.maxDifficultLevel, tileSize, 0, grid.itemRow, grid.itemCol, RemoteTuning.LevelTimeModifier.Default, default, info?.timeLimit);
         int pairs = 0, shuffles = 0;
         var cleared = grid.IsEmpty();
         while (!cleared)

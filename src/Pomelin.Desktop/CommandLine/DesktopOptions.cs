@@ -29,6 +29,9 @@ public sealed record DesktopOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>Print the frame count and main-thread frame times at exit.</summary>
+    public bool FrameStats { get; init; }
+
     public string? Script { get; init; }
 
     /// <summary>How the simulated ad network behaves; null keeps the stored setting.</summary>

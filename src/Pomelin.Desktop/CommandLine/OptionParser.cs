@@ -23,6 +23,7 @@ public static class OptionParser
           --showcase               show the engine showcase instead of the game
           --exit-after-frames N    quit after N drawn frames
           --screenshot FILE.png    write the last frame to FILE.png on exit
+          --frame-stats            print frames drawn and main-thread frame times at exit
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
           --consent MODE           consent: required, not-required, obtained or fail
@@ -50,7 +51,7 @@ public static class OptionParser
                 name = arg;
             }
 
-            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--help")
+            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--frame-stats" or "--help")
             {
                 return OptionParseResult.Failure($"{name} takes no value.");
             }
@@ -70,6 +71,9 @@ public static class OptionParser
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--frame-stats":
+                    options = options with { FrameStats = true };
                     break;
                 case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config":
                     var value = inlineValue;

@@ -14,4 +14,18 @@ public sealed class DebugStepRegistry
     }
 
     public bool TryGet(string name, out DebugStepHandler handler) => handlers.TryGetValue(name, out handler!);
+
+    /// <summary>Throws for the first debug step nobody registered, naming its line, so a script fails before it runs.</summary>
+    public void CheckKnown(IEnumerable<ScriptStep> steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        foreach (var step in steps)
+        {
+            if (step.Kind == ScriptStepKind.Debug && !handlers.ContainsKey(step.Target))
+            {
+                var known = handlers.Count == 0 ? "none" : string.Join(", ", handlers.Keys.Order(StringComparer.Ordinal));
+                throw new ScriptException(step.Line, $"unknown debug step '{step.Target}' (known: {known})");
+            }
+        }
+    }
 }

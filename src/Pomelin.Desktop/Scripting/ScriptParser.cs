@@ -6,6 +6,9 @@ namespace Pomelin.Desktop.Scripting;
 /// <summary>Reads a script: one step a line; blank lines and lines starting with '#' are skipped.</summary>
 public static class ScriptParser
 {
+    /// <summary>How long <c>wait-until</c> and <c>wait-gone</c> wait when the line names no time.</summary>
+    public const double DefaultWaitSeconds = 10;
+
     private static readonly char[] Blanks = [' ', '\t'];
 
     public static IReadOnlyList<ScriptStep> Parse(string text, bool allowDebugSteps)
@@ -44,6 +47,8 @@ public static class ScriptParser
             "dump" => new ScriptStep(number, ScriptStepKind.Dump) { Target = Required(number, command, rest, "a file") },
             "expect-text" => ExpectText(number, rest),
             "expect-visible" => new ScriptStep(number, ScriptStepKind.ExpectVisible) { Target = Single(number, command, words) },
+            "wait-until" => WaitFor(number, command, ScriptStepKind.WaitUntil, words),
+            "wait-gone" => WaitFor(number, command, ScriptStepKind.WaitGone, words),
             "quit" => words.Length == 0 ? new ScriptStep(number, ScriptStepKind.Quit) : throw new ScriptException(number, "quit takes nothing after it"),
             "debug" => Debug(number, words, allowDebugSteps),
             _ => throw new ScriptException(number, $"unknown step '{command}'"),
@@ -62,6 +67,17 @@ public static class ScriptParser
             X = Number(number, "click", words[0], 0),
             Y = Number(number, "click", words[1], 0),
         };
+    }
+
+    private static ScriptStep WaitFor(int number, string command, ScriptStepKind kind, string[] words)
+    {
+        if (words.Length is 0 or > 2)
+        {
+            throw new ScriptException(number, $"{command} expects NODE/PATH and optionally SECONDS");
+        }
+
+        var seconds = words.Length == 2 ? Number(number, command, words[1], 0) : DefaultWaitSeconds;
+        return new ScriptStep(number, kind) { Target = words[0], X = seconds };
     }
 
     private static ScriptStep ExpectText(int number, string rest)

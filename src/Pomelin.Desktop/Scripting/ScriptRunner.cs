@@ -14,6 +14,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
     private int framesToWait;
     private int waitedForDrawLine;
     private double? waitUntil;
+    private ScriptStep? waitingFor;
+    private double waitDeadline;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
 
@@ -39,6 +41,23 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                 }
 
                 waitUntil = null;
+            }
+
+            if (waitingFor is { } awaited)
+            {
+                if (!ConditionHolds(awaited))
+                {
+                    if (host.Engine.Time.RealTime >= waitDeadline)
+                    {
+                        waitingFor = null;
+                        Fail(TimedOut(awaited));
+                        break;
+                    }
+
+                    return State;
+                }
+
+                waitingFor = null;
             }
 
             if (next >= steps.Count)
@@ -135,6 +154,15 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                 }
 
                 break;
+            case ScriptStepKind.WaitUntil:
+            case ScriptStepKind.WaitGone:
+                if (!ConditionHolds(step))
+                {
+                    waitingFor = step;
+                    waitDeadline = engine.Time.RealTime + step.X;
+                }
+
+                break;
             case ScriptStepKind.Quit:
                 State = ScriptState.Quit;
                 break;
@@ -144,6 +172,22 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
             default:
                 throw new ScriptException(step.Line, $"'{step.Kind}' cannot run here");
         }
+    }
+
+    /// <summary>wait-until: the node is there and shown; wait-gone: it is missing or hidden.</summary>
+    private bool ConditionHolds(ScriptStep step)
+    {
+        var node = host.Engine.FindNode(step.Target);
+        var shown = node is not null && NodeTreeDumper.IsVisible(node);
+        return step.Kind == ScriptStepKind.WaitUntil ? shown : !shown;
+    }
+
+    private static string TimedOut(ScriptStep step)
+    {
+        var seconds = step.X.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+        return step.Kind == ScriptStepKind.WaitUntil
+            ? $"line {step.Line}: '{step.Target}' did not appear within {seconds} s"
+            : $"line {step.Line}: '{step.Target}' was still shown after {seconds} s";
     }
 
     private Node Find(ScriptStep step) =>

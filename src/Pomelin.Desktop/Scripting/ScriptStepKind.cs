@@ -11,6 +11,8 @@ public enum ScriptStepKind
     Dump,
     ExpectText,
     ExpectVisible,
+    WaitUntil,
+    WaitGone,
     Quit,
     Debug,
 }

@@ -31,6 +31,9 @@ public interface IBackend
     /// <summary>Opens an already validated URL with the system's handler, never through a shell.</summary>
     void OpenUrl(Uri url);
 
-    /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to capture.</summary>
+    /// <summary>
+    /// Writes the last drawn frame as a PNG; false when there is nothing to capture or the file cannot be written.
+    /// A folder that cannot be made throws the I/O exception that says why.
+    /// </summary>
     bool SaveScreenshot(string path);
 }

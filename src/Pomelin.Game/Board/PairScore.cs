@@ -1,6 +1,6 @@
 namespace Pomelin.Game.Board;
 
-/// <summary>Points for one pair, in single precision: a full board is worth about 560 × the two bonuses whatever its size.</summary>
+/// <summary>Points for one pair, in single precision: a full board is worth about half of <see cref="ScoreTuning.BoardPoints"/> × the two bonuses whatever its size.</summary>
 public static class PairScore
 {
     public static float scoreBonus(int level, BoardSettings settings)
@@ -22,13 +22,13 @@ public static class PairScore
             return 1f;
         }
 
-        return 1f + (0.3f * ((itemRow * itemCol) - least) / span);
+        return 1f + (ScoreTuning.Default.LargestBoardBonus * ((itemRow * itemCol) - least) / span);
     }
 
     public static float scorePerPair(int itemRow, int itemCol, BoardSettings settings)
     {
         var cells = itemRow * itemCol;
-        var q = cells == 0 ? 0 : 1120 / cells;
+        var q = cells == 0 ? 0 : ScoreTuning.Default.BoardPoints / cells;
         return scoreBonusForNumberOfItem(itemRow, itemCol, settings) * q;
     }
 

@@ -1,88 +1,78 @@
-using System.Globalization;
+using System.Numerics;
 using Pomelin.Engine.Platform;
+using Pomelin.Game.Services;
 
 namespace Pomelin.Game.Board;
 
 /// <summary>The remote tuning values that size a board, with their built-in defaults.</summary>
 public sealed record SizingTuning
 {
-    public const float DefaultMinUsedItemRatio = 0.25f;
-    public const float FallbackMaxUsedItemRatio = 0.6666667f;
-
     public static SizingTuning Default { get; } = new();
 
     /// <summary>"max_difficult_level": the level at which the difficulty ramp stops.</summary>
-    public int maxDifficultLevel { get; init; } = 60;
+    public int maxDifficultLevel { get; init; } = RemoteTuning.MaxDifficultLevel.Default;
 
     /// <summary>"MinNumberOfUsedItemRatio".</summary>
-    public float minNumberOfUsedItemRatio { get; init; } = 0.25f;
+    public float minNumberOfUsedItemRatio { get; init; } = RemoteTuning.MinNumberOfUsedItemRatio.Default;
 
     /// <summary>"MaxNumberOfUsedItemRatio".</summary>
-    public float maxNumberOfUsedItemRatio { get; init; } = 0.67f;
+    public float maxNumberOfUsedItemRatio { get; init; } = RemoteTuning.MaxNumberOfUsedItemRatio.Default;
 
     /// <summary>"min_number_of_tile_ratio".</summary>
-    public float minNumberOfTileRatio { get; init; } = 0.7f;
+    public float minNumberOfTileRatio { get; init; } = RemoteTuning.MinNumberOfTileRatio.Default;
 
     /// <summary>Reads the values through a remote lookup (key → text); unreadable values keep a default and are logged.</summary>
     public static SizingTuning FromRemote(Func<string, string?> getValue)
     {
         ArgumentNullException.ThrowIfNull(getValue);
         var result = Default;
-        if (TryInt(getValue, "max_difficult_level", out var d) && d >= 1)
+        var levels = RemoteTuning.MaxDifficultLevel;
+        if (TryRead(getValue, levels, out var d) && d >= 1)
         {
             result = result with { maxDifficultLevel = d };
         }
         else
         {
-            Log.Warning("max_difficult_level unreadable or below 1, using " + Default.maxDifficultLevel);
+            Log.Warning(levels.Key + " unreadable or below 1, using " + levels.DefaultText);
         }
 
-        if (TryFloat(getValue, "MinNumberOfUsedItemRatio", out var lo))
+        // The upper ratio is read only with the lower one; either unreadable falls back to its own value.
+        var least = RemoteTuning.MinNumberOfUsedItemRatio;
+        var most = RemoteTuning.MaxNumberOfUsedItemRatio;
+        if (TryRead(getValue, least, out var lo))
         {
-            var hi = TryFloat(getValue, "MaxNumberOfUsedItemRatio", out var h) ? h : FallbackMaxUsedItemRatio;
+            var hi = TryRead(getValue, most, out var h) ? h : most.Fallback;
             result = result with { minNumberOfUsedItemRatio = lo, maxNumberOfUsedItemRatio = hi };
         }
         else
         {
-            result = result with { minNumberOfUsedItemRatio = DefaultMinUsedItemRatio, maxNumberOfUsedItemRatio = FallbackMaxUsedItemRatio };
+            result = result with { minNumberOfUsedItemRatio = least.Fallback, maxNumberOfUsedItemRatio = most.Fallback };
         }
 
-        if (TryFloat(getValue, "min_number_of_tile_ratio", out var tile))
+        var tiles = RemoteTuning.MinNumberOfTileRatio;
+        if (TryRead(getValue, tiles, out var tile))
         {
             result = result with { minNumberOfTileRatio = tile };
         }
         else
         {
-            Log.Warning("min_number_of_tile_ratio unreadable, using " + Default.minNumberOfTileRatio.ToString(CultureInfo.InvariantCulture));
+            Log.Warning(tiles.Key + " unreadable, using " + tiles.DefaultText);
         }
 
         return result;
     }
 
-    private static bool TryInt(Func<string, string?> getValue, string key, out int value)
+    private static bool TryRead<T>(Func<string, string?> getValue, RemoteNumber<T> number, out T value)
+        where T : struct, INumber<T>
     {
-        value = 0;
+        value = T.Zero;
         try
         {
-            return int.TryParse(getValue(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+            return RemoteNumber<T>.TryParse(getValue(number.Key), out value);
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, key);
-            return false;
-        }
-    }
-
-    private static bool TryFloat(Func<string, string?> getValue, string key, out float value)
-    {
-        value = 0;
-        try
-        {
-            return float.TryParse(getValue(key), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, key);
+            Log.Exception(ex, number.Key);
             return false;
         }
     }

@@ -3,6 +3,7 @@ using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 
@@ -45,7 +46,7 @@ public sealed class BuyHelpItemController : Behaviour
         PlayText.Set(txtPrice, price);
         if (imgIconHelpItem is not null)
         {
-            imgIconHelpItem.Sprite = PlayIcons.HelpItemIcon(helpItem);
+            imgIconHelpItem.Sprite = HelpItemIcon.For(helpItem);
         }
     }
 

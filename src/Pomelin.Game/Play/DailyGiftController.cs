@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

@@ -4,6 +4,7 @@ using Pomelin.Game.Board;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Play;

@@ -5,6 +5,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

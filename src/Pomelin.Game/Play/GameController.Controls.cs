@@ -5,6 +5,7 @@ using Pomelin.Engine.UI;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

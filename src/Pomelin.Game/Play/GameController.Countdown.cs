@@ -2,6 +2,7 @@ using System.Collections;
 using Pomelin.Engine.Routines;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

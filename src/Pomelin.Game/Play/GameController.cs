@@ -8,6 +8,7 @@ using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 using Pomelin.Game.UI;
 
@@ -276,7 +277,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         Log.Debug(config.ToString());
         var record = Record;
         var maxLevel = MaxDifficultLevel();
-        var modifier = LevelTimeRule.ParseModifier(FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kLevelTimeSetting));
+        var modifier = LevelTimeRule.ParseModifier(FirebaseInit.GetValueRemoteConfig(RemoteTuning.LevelTimeModifier.Key));
         var curve = new TimeCurve(config.status, config.m1, config.m2, config.c);
         int? designLimit = isNewMap ? DesignOf(record)?.timeLimit : null;
         var seconds = LevelTimeRule.getTimeLevel(isNewMap, record.level, maxLevel, record.tileSize, record.numberOfGameLost, boardSize.itemRow, boardSize.itemCol, modifier, curve, designLimit);
@@ -350,17 +351,18 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         return item.IsThemeUnlocked(record.level, catalogue?.GetThemeInfo(value));
     }
 
-    /// <summary>"max_difficult_level" as an integer; anything else plays as its default 60.</summary>
+    /// <summary>"max_difficult_level" as an integer; anything else plays as its default.</summary>
     private static int MaxDifficultLevel()
     {
-        var text = FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kMaxDifficultLevel);
-        if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        var levels = RemoteTuning.MaxDifficultLevel;
+        var text = FirebaseInit.GetValueRemoteConfig(levels.Key);
+        if (RemoteNumber<int>.TryParse(text, out var value))
         {
             return value;
         }
 
-        Log.Warning($"max_difficult_level '{text}' is not an integer; using {SizingTuning.Default.maxDifficultLevel}");
-        return SizingTuning.Default.maxDifficultLevel;
+        Log.Warning($"{levels.Key} '{text}' is not an integer; using {levels.DefaultText}");
+        return levels.Fallback;
     }
 
     private static LevelInfo? DesignOf(DataManager record) =>

@@ -5,6 +5,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 
@@ -28,19 +29,6 @@ public static class GameScreenLayout
 
     public const float TopBarHeight = 150f;
 
-    public static readonly Color Backdrop = Color.FromHex("#1E2A44");
-    public static readonly Color BarPlate = Color.FromHex("#141C30");
-    public static readonly Color Pill = Color.FromHex("#2B3A5C");
-    public static readonly Color PillEdge = Color.FromHex("#40527A");
-    public static readonly Color Caption = Color.FromHex("#A9B7D6");
-    public static readonly Color GoldText = Color.FromHex("#FFD15C");
-    public static readonly Color TimeTrack = Color.FromHex("#0D1322");
-    public static readonly Color TimeFill = Color.FromHex("#59D27A");
-    public static readonly Color HintColor = Color.FromHex("#F5A623");
-    public static readonly Color ShuffleColor = Color.FromHex("#3FB8AF");
-    public static readonly Color PauseColor = Color.FromHex("#E8505B");
-    public static readonly Color SwitchColor = Color.FromHex("#5B6B94");
-    public static readonly Color Badge = Color.FromHex("#E8505B");
 
     private const float ButtonSize = 112f;
     private const float Gap = 14f;
@@ -50,7 +38,7 @@ public static class GameScreenLayout
     {
         var root = UiFactory.CreateStretched(parent, NodeName);
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = Backdrop;
+        backdrop.Color = ScreenPalette.Backdrop;
         backdrop.RaycastTarget = false;
 
         var controller = root.AddComponent<GameController>();
@@ -87,13 +75,13 @@ public static class GameScreenLayout
 
     private static void BuildStarBar(Node root, GameController controller)
     {
-        var bar = UiFactory.CreateImage(root, "StarBar", Pill, new Vector2(110f, 640f), new Vector2(Margin, -60f), cornerRadius: 40f);
+        var bar = UiFactory.CreateImage(root, "StarBar", ScreenPalette.Pill, new Vector2(110f, 640f), new Vector2(Margin, -60f), cornerRadius: 40f);
         bar.Node.AnchorAt(new Vector2(0f, 0.5f));
-        bar.OutlineColor = PillEdge;
+        bar.OutlineColor = ScreenPalette.PillEdge;
         bar.OutlineThickness = 3f;
         bar.RaycastTarget = false;
 
-        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), TimeTrack, GoldText, position: new Vector2(0f, -62f));
+        var score = UiFactory.CreateSlider(bar.Node, "ScoreBar", new Vector2(400f, 34f), ScreenPalette.TimeTrack, ScreenPalette.GoldText, position: new Vector2(0f, -62f));
         score.Node.Rotation = 90f;
         controller.scoreBar = score;
         controller.scoreProgressText = Text(bar.Node, "ScoreProgress", "0/0", 30f, Color.White, new Vector2(100f, 40f), new Vector2(0f, -280f));
@@ -115,15 +103,15 @@ public static class GameScreenLayout
         bar.SizeDelta = new Vector2(-2f * Margin, TopBarHeight);
         bar.AnchoredPosition = new Vector2(0f, TopBarHiddenY);
         var plate = bar.AddComponent<Image>();
-        plate.Color = BarPlate;
+        plate.Color = ScreenPalette.BarPlate;
         plate.CornerRadius = 44f;
-        plate.OutlineColor = PillEdge;
+        plate.OutlineColor = ScreenPalette.PillEdge;
         plate.OutlineThickness = 3f;
         plate.RaycastTarget = true;
         controller.topBar = bar;
 
         var x = 24f;
-        controller.txtGold = FigurePill(bar, "Gold", ref x, 230f, "coin", null, GoldText);
+        controller.txtGold = FigurePill(bar, "Gold", ref x, 230f, "coin", null, ScreenPalette.GoldText);
         controller.txtLevel = FigurePill(bar, "Level", ref x, 200f, null, Localize.Term("UI/level"), Color.White);
         controller.txtScore = FigurePill(bar, "Score", ref x, 240f, null, Localize.Term("UI/score"), Color.White);
         if (controller.boardView is { } view)
@@ -138,13 +126,13 @@ public static class GameScreenLayout
         controller.toggleMusic.OnValueChanged += controller.OnToggleMusicChanged;
         controller.toggleSound = SwitchButton(bar, "Sound", ref right, "sound_on", "sound_off");
         controller.toggleSound.OnValueChanged += controller.OnToggleSoundChanged;
-        var pause = IconButton(bar, "Pause", ref right, PauseColor, "pause", "II");
+        var pause = IconButton(bar, "Pause", ref right, ScreenPalette.PauseColor, "pause", "II");
         pause.OnClick += controller.OnPauseClick;
         right += 16f;
-        controller.btnShuffle = IconButton(bar, "Shuffle", ref right, ShuffleColor, "shuffle", "S");
+        controller.btnShuffle = IconButton(bar, "Shuffle", ref right, ScreenPalette.ShuffleColor, "shuffle", "S");
         controller.btnShuffle.OnClick += controller.OnShuffleClick;
         controller.txtShuffleQuantity = StockBadge(controller.btnShuffle.Node);
-        controller.btnHint = IconButton(bar, "Hint", ref right, HintColor, "hint", "?");
+        controller.btnHint = IconButton(bar, "Hint", ref right, ScreenPalette.HintColor, "hint", "?");
         controller.btnHint.OnClick += controller.OnHintClick;
         controller.txtHintQuantity = StockBadge(controller.btnHint.Node);
         right += 16f;
@@ -162,9 +150,9 @@ public static class GameScreenLayout
         group.SizeDelta = new Vector2(-(left + right), 96f);
         group.AnchoredPosition = new Vector2((left - right) / 2f, 0f);
         var pill = group.AddComponent<Image>();
-        pill.Color = Pill;
+        pill.Color = ScreenPalette.Pill;
         pill.CornerRadius = 48f;
-        pill.OutlineColor = PillEdge;
+        pill.OutlineColor = ScreenPalette.PillEdge;
         pill.OutlineThickness = 3f;
         pill.RaycastTarget = false;
 
@@ -172,7 +160,7 @@ public static class GameScreenLayout
         icon.AnchorAt(new Vector2(0f, 0.5f));
         icon.AnchoredPosition = new Vector2(14f, 0f);
 
-        var slider = UiFactory.CreateSlider(group, "TimeLeft", new Vector2(0f, 40f), TimeTrack, TimeFill, 1f);
+        var slider = UiFactory.CreateSlider(group, "TimeLeft", new Vector2(0f, 40f), ScreenPalette.TimeTrack, ScreenPalette.TimeFill, 1f);
         slider.Node.AnchorMin = new Vector2(0f, 0.5f);
         slider.Node.AnchorMax = new Vector2(1f, 0.5f);
         slider.Node.SizeDelta = new Vector2(-128f, 40f);
@@ -182,9 +170,9 @@ public static class GameScreenLayout
 
     private static Label FigurePill(Node bar, string name, ref float x, float width, string? icon, string? caption, Color figureColor)
     {
-        var pill = UiFactory.CreateImage(bar, name, Pill, new Vector2(width, 110f), new Vector2(x, 0f), cornerRadius: 34f);
+        var pill = UiFactory.CreateImage(bar, name, ScreenPalette.Pill, new Vector2(width, 110f), new Vector2(x, 0f), cornerRadius: 34f);
         pill.Node.AnchorAt(new Vector2(0f, 0.5f));
-        pill.OutlineColor = PillEdge;
+        pill.OutlineColor = ScreenPalette.PillEdge;
         pill.OutlineThickness = 3f;
         pill.RaycastTarget = false;
         x += width + Gap;
@@ -198,7 +186,7 @@ public static class GameScreenLayout
         }
         else
         {
-            Text(pill.Node, "Caption", caption ?? string.Empty, 28f, Caption, new Vector2(width - 30f, 34f), new Vector2(0f, 28f));
+            Text(pill.Node, "Caption", caption ?? string.Empty, 28f, ScreenPalette.Caption, new Vector2(width - 30f, 34f), new Vector2(0f, 28f));
             figure = Text(pill.Node, "Value", "0", 50f, figureColor, new Vector2(width - 30f, 60f), new Vector2(0f, -16f));
         }
 
@@ -220,7 +208,7 @@ public static class GameScreenLayout
 
     private static Toggle SwitchButton(Node bar, string name, ref float right, string onIcon, string offIcon)
     {
-        var toggle = UiFactory.CreateToggle(bar, name, new Vector2(ButtonSize, ButtonSize), SwitchColor, Color.Clear, isOn: true);
+        var toggle = UiFactory.CreateToggle(bar, name, new Vector2(ButtonSize, ButtonSize), ScreenPalette.SwitchColor, Color.Clear, isOn: true);
         toggle.Node.AnchorAt(new Vector2(1f, 0.5f));
         toggle.Node.Pivot = new Vector2(0.5f, 0.5f);
         toggle.Node.AnchoredPosition = new Vector2(-right - (ButtonSize / 2f), 0f);
@@ -244,7 +232,7 @@ public static class GameScreenLayout
 
     private static Label StockBadge(Node button)
     {
-        var badge = UiFactory.CreateImage(button, "Stock", Badge, new Vector2(56f, 56f), new Vector2(ButtonSize / 2f - 8f, (-ButtonSize / 2f) + 8f), cornerRadius: 28f);
+        var badge = UiFactory.CreateImage(button, "Stock", ScreenPalette.Badge, new Vector2(56f, 56f), new Vector2(ButtonSize / 2f - 8f, (-ButtonSize / 2f) + 8f), cornerRadius: 28f);
         badge.OutlineColor = Color.White;
         badge.OutlineThickness = 3f;
         badge.RaycastTarget = false;
@@ -268,7 +256,7 @@ public static class GameScreenLayout
         var text = Localize.Term("UI/watchVideoForGold");
         try
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, LevelEndController.VideoGold);
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, text, GoldRewardTuning.Default.VideoGold);
         }
         catch (FormatException ex)
         {

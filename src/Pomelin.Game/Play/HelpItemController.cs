@@ -3,6 +3,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

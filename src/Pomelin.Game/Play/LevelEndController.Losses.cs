@@ -4,6 +4,7 @@ using Pomelin.Engine.Routines;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 
@@ -41,7 +42,7 @@ public sealed partial class LevelEndController
             return;
         }
 
-        outOfTimePanelController.Show(TimeBonusSeconds);
+        outOfTimePanelController.Show(LevelTimeTuning.Default.ContinueSeconds);
         outOfTimePanelController.onClosed = ShowGameOver;
         outOfTimePanelController.onWatchedVideo = () =>
         {
@@ -51,7 +52,7 @@ public sealed partial class LevelEndController
             }
 
             panel.numberOfContinue += 1;
-            panel.currentDuration += TimeBonusSeconds;
+            panel.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
             panel.StartCountdown();
         };
     }
@@ -167,13 +168,13 @@ public sealed partial class LevelEndController
             CentreWayOn(true);
         }
 
-        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, GoldRewardTuning.Default.VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
         if (panel is not null)
         {
-            panel.goldEarnedInGame += VideoGold;
+            panel.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
         }
 
-        StartRoutine(RewardPlayer(VideoGold, true));
+        StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold, true));
     }
 
     public IEnumerator RewardPlayer(int gold, bool addGoldToDataManager)
@@ -194,10 +195,10 @@ public sealed partial class LevelEndController
     }
 
     private static long InterstitialStartAt =>
-        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kInterstitialAdStartAt), 1);
+        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(RemoteTuning.InterstitialAdStartAt.Key), RemoteTuning.InterstitialAdStartAt.Fallback);
 
     private static long InterstitialFrequency =>
-        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kInterstitialAdFrequency), 1);
+        InterstitialRule.ParseRemote(FirebaseInit.GetValueRemoteConfig(RemoteTuning.InterstitialAdFrequency.Key), RemoteTuning.InterstitialAdFrequency.Fallback);
 
     private static bool IsRatePanelActive()
     {

@@ -7,6 +7,7 @@ using Pomelin.Game.Board;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 
@@ -19,8 +20,6 @@ public sealed partial class LevelEndController : Behaviour
     public const string GameEndedPlacement = "game_ended";
     public const string GamePausedPlacement = "game_paused";
     public const string GamePausedHomePlacement = "game_paused_home";
-    public const int TimeBonusSeconds = 60;
-    public const int VideoGold = 20;
 
     /// <summary>How long the victory panel's score and gold run up as it opens.</summary>
     public const float FigureRunSeconds = 0.45f;
@@ -148,7 +147,7 @@ public sealed partial class LevelEndController : Behaviour
         var levelScore = ScoreRules.LevelScore(score, bonus);
         var old = record.lastScore;
         var average = ScoreRules.NewAverageScore(record.level, old, levelScore);
-        PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(Math.Min(record.level, GoldRewardRule.LevelCap), true, levelScore, average, null));
+        PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(Math.Min(record.level, GoldRewardTuning.Default.LevelCap), true, levelScore, average, null));
         LevelDifficulty.OnWin(record, LevelDesign);
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, g, AnalyticsValues.SourceGameEndWin);
         record.lastScore = average;
@@ -290,7 +289,7 @@ public sealed partial class LevelEndController : Behaviour
             [AnalyticsParams.Level] = level,
             [AnalyticsParams.Win] = win,
             [AnalyticsParams.Continue] = panel?.numberOfContinue ?? 0,
-            [AnalyticsParams.TotalPlayTime] = (panel?.duration ?? 0f) - (panel?.currentDuration ?? 0f) + (60f * (panel?.numberOfContinue ?? 0)),
+            [AnalyticsParams.TotalPlayTime] = (panel?.duration ?? 0f) - (panel?.currentDuration ?? 0f) + ((float)LevelTimeTuning.Default.ContinueSeconds * (panel?.numberOfContinue ?? 0)),
             [AnalyticsParams.GameScore] = gameScore,
             [AnalyticsParams.AvgScore] = averageScore,
             [AnalyticsParams.GoldEarned] = goldReward,

@@ -7,6 +7,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Play;

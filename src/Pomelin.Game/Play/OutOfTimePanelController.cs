@@ -1,6 +1,7 @@
 using Pomelin.Engine.Core;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

@@ -4,6 +4,7 @@ using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Play;
@@ -65,7 +66,7 @@ public sealed class RewardPanelController : Behaviour
         PlayText.Set(txtQuantity, PlayText.Times(quantity));
         if (imgIconHelpItem is not null)
         {
-            imgIconHelpItem.Sprite = PlayIcons.HelpItemIcon(helpItem);
+            imgIconHelpItem.Sprite = HelpItemIcon.For(helpItem);
         }
 
         PlayText.Set(txtHelpItemName, Localize.Term(HelpItemStock.Term(helpItem)));

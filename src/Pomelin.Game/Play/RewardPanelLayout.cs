@@ -3,6 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

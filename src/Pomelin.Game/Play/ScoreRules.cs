@@ -40,10 +40,11 @@ public static class ScoreRules
         return (int)((double)numerator / denominator);
     }
 
-    /// <summary>Stars needed for a chest fixed at <paramref name="level"/>: three full boards' worth at its level factor.</summary>
+    /// <summary>Stars needed for a chest fixed at <paramref name="level"/>: the chest's multiple of the board points at its level factor.</summary>
     public static int ChestStarCount(int level, BoardSettings settings)
     {
-        var stars = PairScore.scoreBonus(level, settings) * 1120f * 3f;
+        var tuning = ScoreTuning.Default;
+        var stars = PairScore.scoreBonus(level, settings) * tuning.BoardPoints * (float)tuning.ChestBoardPoints;
         return (int)stars;
     }
 

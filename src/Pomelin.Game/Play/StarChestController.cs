@@ -7,6 +7,7 @@ using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

@@ -3,6 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 

@@ -3,6 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Play;
 
@@ -27,7 +28,7 @@ public static class VictoryPanelLayout
 
         var normal = UiFactory.CreateNode(plate, "NormalVictory", new Vector2(560f, 130f), new Vector2(-290f, -295f));
         levelEnd.normalVictoryContainer = normal;
-        var video = PlayStyle.CreateButton(normal, "VideoForGold", new Vector2(520f, 116f), PlayStyle.Video, "+" + PlayText.Number(LevelEndController.VideoGold), levelEnd.OnVideoClicked, Vector2.Zero, "video");
+        var video = PlayStyle.CreateButton(normal, "VideoForGold", new Vector2(520f, 116f), PlayStyle.Video, "+" + PlayText.Number(GoldRewardTuning.Default.VideoGold), levelEnd.OnVideoClicked, Vector2.Zero, "video");
         levelEnd.btnVideoInPanelVictory = video.Node;
 
         var rewarded = UiFactory.CreateNode(plate, "RewardedVictory", new Vector2(560f, 130f), new Vector2(-290f, -295f));

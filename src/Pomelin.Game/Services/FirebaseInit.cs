@@ -14,30 +14,31 @@ public sealed class FirebaseInit : SingletonBehaviour<FirebaseInit>
 {
     public static readonly TimeSpan FetchCacheExpiration = TimeSpan.FromHours(3);
 
+    /// <summary>The built-in defaults: numbers from <see cref="RemoteTuning"/>, the records and flags as text.</summary>
     public static readonly IReadOnlyDictionary<string, object> defaultValues = new Dictionary<string, object>
     {
-        [FireBaseRemoteConfigKey.kInterstitialAdStartAt] = 1,
-        [FireBaseRemoteConfigKey.kInterstitialAdFrequency] = 1,
-        [FireBaseRemoteConfigKey.kInterstitialBeforeResult] = 1,
-        [FireBaseRemoteConfigKey.kMaxDifficultLevel] = 60,
-        [FireBaseRemoteConfigKey.kMinNumberOfTileRatio] = "0.7",
+        [RemoteTuning.InterstitialAdStartAt.Key] = RemoteTuning.InterstitialAdStartAt.RegisteredDefault,
+        [RemoteTuning.InterstitialAdFrequency.Key] = RemoteTuning.InterstitialAdFrequency.RegisteredDefault,
+        [RemoteTuning.InterstitialBeforeResult.Key] = RemoteTuning.InterstitialBeforeResult.RegisteredDefault,
+        [RemoteTuning.MaxDifficultLevel.Key] = RemoteTuning.MaxDifficultLevel.RegisteredDefault,
+        [RemoteTuning.MinNumberOfTileRatio.Key] = RemoteTuning.MinNumberOfTileRatio.RegisteredDefault,
         [FireBaseRemoteConfigKey.kAppsflyerAnalyticEvent] = "{}",
-        [FireBaseRemoteConfigKey.kTutorialTheme] = "7",
+        [RemoteTuning.TutorialTheme.Key] = RemoteTuning.TutorialTheme.RegisteredDefault,
         [FireBaseRemoteConfigKey.kGameOverShowRewarded] = "0",
         [FireBaseRemoteConfigKey.kThemeOfferSetting] = "",
         [FireBaseRemoteConfigKey.kOptimizeGameFlowSetting] = "",
         [FireBaseRemoteConfigKey.kPrepopupIOSSetting] = "",
         [FireBaseRemoteConfigKey.kPrepopupRateApp] = "",
         [FireBaseRemoteConfigKey.kLevelDesignSetting] = "",
-        [FireBaseRemoteConfigKey.kLevelTimeSetting] = "7.2",
+        [RemoteTuning.LevelTimeModifier.Key] = RemoteTuning.LevelTimeModifier.RegisteredDefault,
         [FireBaseRemoteConfigKey.kTestNewTimeFormular] = "1",
         [FireBaseRemoteConfigKey.kTestNewTimeFormularConfig] = "{}",
-        [FireBaseRemoteConfigKey.kMinNumberOfUsedItemRatio] = "0.25",
-        [FireBaseRemoteConfigKey.kMaxNumberOfUsedItemRatio] = "0.67",
+        [RemoteTuning.MinNumberOfUsedItemRatio.Key] = RemoteTuning.MinNumberOfUsedItemRatio.RegisteredDefault,
+        [RemoteTuning.MaxNumberOfUsedItemRatio.Key] = RemoteTuning.MaxNumberOfUsedItemRatio.RegisteredDefault,
         [FireBaseRemoteConfigKey.kAdImpressionDailyConfig] = "{}",
-        [FireBaseRemoteConfigKey.kNativeAdDuration] = "3",
+        [RemoteTuning.NativeAdDuration.Key] = RemoteTuning.NativeAdDuration.RegisteredDefault,
         [FireBaseRemoteConfigKey.kGoogleUmpTestDeviceHashId] = "",
-        [FireBaseRemoteConfigKey.kGoogleUmpDebugGeo] = "0",
+        [RemoteTuning.GoogleUmpDebugGeo.Key] = RemoteTuning.GoogleUmpDebugGeo.RegisteredDefault,
         [FireBaseRemoteConfigKey.kClientBiddingConfig] = "{}",
     };
 

@@ -4,7 +4,7 @@ using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Themes;
 

@@ -4,9 +4,9 @@ using Pomelin.Engine.Tweens;
 using Pomelin.Game.Board;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
-using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Themes;

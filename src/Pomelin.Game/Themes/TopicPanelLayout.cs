@@ -4,7 +4,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Data;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Themes;
 
@@ -38,7 +38,7 @@ public static class TopicPanelLayout
     {
         var root = UiFactory.CreateStretched(parent, NodeName);
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = GameScreenLayout.Backdrop;
+        backdrop.Color = ScreenPalette.Backdrop;
         Glow(root, "GlowLeft", 900f, new Vector2(-820f, 300f));
         Glow(root, "GlowRight", 760f, new Vector2(860f, -300f));
 
@@ -125,14 +125,14 @@ public static class TopicPanelLayout
         title.Node.AnchorAt(new Vector2(0f, 0.5f));
         title.HorizontalAlignment = HorizontalAlignment.Left;
 
-        var level = UiFactory.CreateImage(header, "Level", GameScreenLayout.BarPlate, new Vector2(330f, 96f), new Vector2(0f, 5f), cornerRadius: 48f);
+        var level = UiFactory.CreateImage(header, "Level", ScreenPalette.BarPlate, new Vector2(330f, 96f), new Vector2(0f, 5f), cornerRadius: 48f);
         level.Node.AnchorAt(new Vector2(1f, 0.5f));
-        level.OutlineColor = GameScreenLayout.PillEdge;
+        level.OutlineColor = ScreenPalette.PillEdge;
         level.OutlineThickness = 3f;
         level.RaycastTarget = false;
         Icon(level.Node, "Star", "star", 62f, new Vector2(-115f, 0f));
         var levelText = DataManager.IsLoaded ? DataManager.Instance.level : 1;
-        Text(level.Node, "Value", Localize.Term("UI/level") + " " + levelText.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, GameScreenLayout.GoldText, new Vector2(220f, 64f), new Vector2(30f, 0f));
+        Text(level.Node, "Value", Localize.Term("UI/level") + " " + levelText.ToString(System.Globalization.CultureInfo.InvariantCulture), 40f, ScreenPalette.GoldText, new Vector2(220f, 64f), new Vector2(30f, 0f));
     }
 
     private static TopicPanelRowController BuildRow(Node container)
@@ -158,13 +158,13 @@ public static class TopicPanelLayout
 
         row.txtName = Text(card.Node, "Name", string.Empty, 36f, Ink, new Vector2(CardSize.X - 30f, 44f), new Vector2(0f, -28f));
         row.txtState = Text(card.Node, "State", string.Empty, 26f, Muted, new Vector2(CardSize.X - 30f, 30f), new Vector2(0f, -70f));
-        row.pieceBar = UiFactory.CreateSlider(card.Node, "Pieces", new Vector2(220f, 18f), new Color(0.75f, 0.8f, 0.9f), GameScreenLayout.HintColor, 0f, false, new Vector2(0f, -70f));
+        row.pieceBar = UiFactory.CreateSlider(card.Node, "Pieces", new Vector2(220f, 18f), new Color(0.75f, 0.8f, 0.9f), ScreenPalette.HintColor, 0f, false, new Vector2(0f, -70f));
         row.pieceBar.Node.GetComponent<Image>()!.CornerRadius = 9f;
 
         row.selected = BuildSelectedMark(card.Node);
         row.btnSelect = Action(card.Node, "Select", PlayStyle.Go, "UI/select", null, row.OnSelectClicked);
-        row.btnTry = Action(card.Node, "Try", GameScreenLayout.HintColor, "UI/try", "video", row.OnTryeClicked);
-        var badge = UiFactory.CreateImage(row.btnTry.Node, "RedBadge", GameScreenLayout.Badge, new Vector2(26f, 26f), new Vector2(104f, 22f), cornerRadius: 13f);
+        row.btnTry = Action(card.Node, "Try", ScreenPalette.HintColor, "UI/try", "video", row.OnTryeClicked);
+        var badge = UiFactory.CreateImage(row.btnTry.Node, "RedBadge", ScreenPalette.Badge, new Vector2(26f, 26f), new Vector2(104f, 22f), cornerRadius: 13f);
         badge.OutlineColor = Color.White;
         badge.OutlineThickness = 4f;
         badge.RaycastTarget = false;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Themes;
 
@@ -23,11 +23,11 @@ public static class TopicWidgetLayout
     /// <summary>The widget anchored at <paramref name="anchor"/> of its parent (0..1 each way).</summary>
     public static TopicController Build(Node parent, Vector2 anchor)
     {
-        var pill = UiFactory.CreateButton(parent, NodeName, Size, GameScreenLayout.BarPlate, null, 40f, null);
+        var pill = UiFactory.CreateButton(parent, NodeName, Size, ScreenPalette.BarPlate, null, 40f, null);
         pill.Node.AnchorAt(anchor);
         var plate = pill.Node.GetComponent<Image>()!;
         plate.CornerRadius = Size.Y / 2f;
-        plate.OutlineColor = GameScreenLayout.PillEdge;
+        plate.OutlineColor = ScreenPalette.PillEdge;
         plate.OutlineThickness = 3f;
         pill.PressedScale = 0.97f;
         pill.PlaysClickSound = false;

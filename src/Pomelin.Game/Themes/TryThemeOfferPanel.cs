@@ -3,8 +3,8 @@ using Pomelin.Engine.Platform;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Common;
-using Pomelin.Game.Play;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Themes;

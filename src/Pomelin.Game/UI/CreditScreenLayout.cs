@@ -3,7 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
@@ -38,7 +38,7 @@ public static class CreditScreenLayout
         logo.Node.Rotation = -10f;
         var name = SettingsScreenStyle.Text(card, "GameName", 96f, Color.White, new Vector2(440f, 120f), new Vector2(40f, 315f));
         LocalizedText.Bind(name, "UI/gameTitle");
-        var version = SettingsScreenStyle.Text(card, VersionName, 38f, GameScreenLayout.Caption, new Vector2(600f, 56f), new Vector2(0f, 222f));
+        var version = SettingsScreenStyle.Text(card, VersionName, 38f, ScreenPalette.Caption, new Vector2(600f, 56f), new Vector2(0f, 222f));
         LocalizedText.Bind(version, "UI/version", CreditController.Version);
 
         const float left = -270f;
@@ -50,7 +50,7 @@ public static class CreditScreenLayout
 
         controller.toggleSellUserPersonalInfo = DoNotSellSwitch(card, controller);
 
-        var credits = SettingsScreenStyle.Text(card, CreditsName, 28f, GameScreenLayout.Caption, new Vector2(1080f, 110f), new Vector2(0f, -330f));
+        var credits = SettingsScreenStyle.Text(card, CreditsName, 28f, ScreenPalette.Caption, new Vector2(1080f, 110f), new Vector2(0f, -330f));
         credits.Wrap = true;
         LocalizedText.Bind(credits, "UI/credits");
 

@@ -3,7 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
@@ -30,7 +30,7 @@ public static class LanguagePanelLayout
         controller.rowPitch = 96f;
 
         var card = SettingsScreenStyle.CreateCard(root, CardName, new Vector2(900f, 840f), new Vector2(0f, -70f)).Node;
-        var subtitle = SettingsScreenStyle.Text(card, "Subtitle", 40f, GameScreenLayout.Caption, new Vector2(800f, 60f), new Vector2(0f, 362f));
+        var subtitle = SettingsScreenStyle.Text(card, "Subtitle", 40f, ScreenPalette.Caption, new Vector2(800f, 60f), new Vector2(0f, 362f));
         LocalizedText.Bind(subtitle, "UI/chooseLanguage");
         controller.rowContainer = UiFactory.CreateNode(card, RowsName, new Vector2(RowSize.X, 600f), new Vector2(0f, 40f));
         controller.toggleGroup = controller.rowContainer.AddComponent<ToggleGroup>();

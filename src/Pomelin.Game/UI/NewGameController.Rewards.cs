@@ -6,14 +6,13 @@ using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
 /// <summary>The home screen's banner, its gold video and the one-time rating reward.</summary>
 public sealed partial class NewGameController
 {
-    public const int VideoGold = 20;
-    public const int RateAppGold = 90;
 
     private const float CountUpTime = 2f;
 
@@ -29,7 +28,7 @@ public sealed partial class NewGameController
     public void ShowRewardedAd() => PlayServices.TryShowRewardedVideo(AdPlacements.Home, HandleRewardBasedVideoRewarded);
 
     // Tracking is always authorised on the desktop, so no pre-permission panel follows the reward.
-    public void HandleRewardBasedVideoRewarded() => StartRoutine(RewardPlayer(VideoGold));
+    public void HandleRewardBasedVideoRewarded() => StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold));
 
     /// <summary>Raised by the rate prompt: the rating reward is paid once in the life of the record.</summary>
     public void OnRateApp()
@@ -41,7 +40,7 @@ public sealed partial class NewGameController
         }
 
         record.didRewardUserForRateApp = true;
-        StartRoutine(RewardPlayer(RateAppGold));
+        StartRoutine(RewardPlayer(GoldRewardTuning.Default.RateAppGold));
     }
 
     public IEnumerator RewardPlayer(int gold)

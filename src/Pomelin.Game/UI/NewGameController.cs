@@ -9,6 +9,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.UI;

@@ -5,6 +5,7 @@ using Pomelin.Engine.Localization;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.UI;
@@ -45,7 +46,7 @@ public static class NewGameScreenLayout
     {
         var root = UiFactory.CreateStretched(parent, NodeName);
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = GameScreenLayout.Backdrop;
+        backdrop.Color = ScreenPalette.Backdrop;
         backdrop.RaycastTarget = false;
         BuildDecoration(root);
 
@@ -98,14 +99,14 @@ public static class NewGameScreenLayout
 
         var gold = Pill(area, "Gold", new Vector2(300f, 100f), new Vector2(0f, 0.5f), 0f);
         Icon(gold, "Coin", "coin", 76f, new Vector2(-100f, 0f));
-        controller.txtGold = Text(gold, "Amount", "0", 52f, GameScreenLayout.GoldText, new Vector2(190f, 80f), new Vector2(40f, 0f));
+        controller.txtGold = Text(gold, "Amount", "0", 52f, ScreenPalette.GoldText, new Vector2(190f, 80f), new Vector2(40f, 0f));
 
         var ads = UiFactory.CreateButton(area, "VideoGold", new Vector2(250f, 100f), PlayStyle.Video, null, 40f, controller.OnButtonAdsClicked, new Vector2(320f, 0f));
         ads.Node.AnchorAt(new Vector2(0f, 0.5f));
         ads.Node.GetComponent<Image>()!.CornerRadius = 50f;
         ads.PlaysClickSound = false;
         Icon(ads.Node, "Icon", "video", 70f, new Vector2(-70f, 0f));
-        Text(ads.Node, "Label", "+" + NewGameController.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
+        Text(ads.Node, "Label", "+" + GoldRewardTuning.Default.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
         controller.btnAds = ads;
 
         var score = Pill(area, "AverageScore", new Vector2(480f, 100f), new Vector2(1f, 0.5f), -130f);
@@ -172,7 +173,7 @@ public static class NewGameScreenLayout
         reset.PlaysClickSound = false;
         var resetPlate = reset.Node.GetComponent<Image>()!;
         resetPlate.CornerRadius = 34f;
-        resetPlate.OutlineColor = GameScreenLayout.PauseColor;
+        resetPlate.OutlineColor = ScreenPalette.PauseColor;
         resetPlate.OutlineThickness = 6f;
         Icon(reset.Node, "Icon", "back", ControlSize * 0.62f, Vector2.Zero);
         Caption(bar, "ResetCaption", "UI/reset", ControlSize + ControlGap, x + (ControlSize / 2f));
@@ -184,12 +185,12 @@ public static class NewGameScreenLayout
 
     private static void AboutButton(Node area, NewGameController controller)
     {
-        var about = UiFactory.CreateButton(area, AboutName, new Vector2(100f, 100f), GameScreenLayout.BarPlate, null, 40f, controller.OnButtonAboutClicked);
+        var about = UiFactory.CreateButton(area, AboutName, new Vector2(100f, 100f), ScreenPalette.BarPlate, null, 40f, controller.OnButtonAboutClicked);
         about.Node.AnchorAt(new Vector2(1f, 0.5f));
         about.PlaysClickSound = false;
         var plate = about.Node.GetComponent<Image>()!;
         plate.CornerRadius = 50f;
-        plate.OutlineColor = GameScreenLayout.PillEdge;
+        plate.OutlineColor = ScreenPalette.PillEdge;
         plate.OutlineThickness = 3f;
         Icon(about.Node, "Icon", "gear", 70f, Vector2.Zero);
     }
@@ -215,7 +216,7 @@ public static class NewGameScreenLayout
         if (offIcon is null)
         {
             offPicture.Color = new Color(1f, 1f, 1f, 0.4f);
-            var strike = UiFactory.CreateImage(off, "Strike", GameScreenLayout.PauseColor, new Vector2(ControlSize * 0.8f, 12f), cornerRadius: 6f);
+            var strike = UiFactory.CreateImage(off, "Strike", ScreenPalette.PauseColor, new Vector2(ControlSize * 0.8f, 12f), cornerRadius: 6f);
             strike.RaycastTarget = false;
             strike.Node.Rotation = -45f;
         }
@@ -235,23 +236,23 @@ public static class NewGameScreenLayout
         for (var i = 0; i < 4; i++)
         {
             var offset = new Vector2(((i % 2) - 0.5f) * step, ((i / 2) - 0.5f) * step);
-            var square = UiFactory.CreateImage(button, "Tile" + i, i == 1 ? GameScreenLayout.HintColor : ControlInk, new Vector2(cell, cell), centre + offset, cornerRadius: 7f);
+            var square = UiFactory.CreateImage(button, "Tile" + i, i == 1 ? ScreenPalette.HintColor : ControlInk, new Vector2(cell, cell), centre + offset, cornerRadius: 7f);
             square.RaycastTarget = false;
         }
     }
 
     private static Node Pill(Node parent, string name, Vector2 size, Vector2 anchor, float x)
     {
-        var pill = UiFactory.CreateImage(parent, name, GameScreenLayout.BarPlate, size, new Vector2(x, 0f), cornerRadius: Math.Min(size.X, size.Y) / 2f);
+        var pill = UiFactory.CreateImage(parent, name, ScreenPalette.BarPlate, size, new Vector2(x, 0f), cornerRadius: Math.Min(size.X, size.Y) / 2f);
         pill.Node.AnchorAt(anchor);
-        pill.OutlineColor = GameScreenLayout.PillEdge;
+        pill.OutlineColor = ScreenPalette.PillEdge;
         pill.OutlineThickness = 3f;
         pill.RaycastTarget = true;
         return pill.Node;
     }
 
     private static void Caption(Node bar, string name, string term, float width, float x) =>
-        LocalizedText.Bind(Text(bar, name, string.Empty, 30f, GameScreenLayout.Caption, new Vector2(width, 44f), new Vector2(x, -72f)), term);
+        LocalizedText.Bind(Text(bar, name, string.Empty, 30f, ScreenPalette.Caption, new Vector2(width, 44f), new Vector2(x, -72f)), term);
 
     private static Label Text(Node parent, string name, string text, float size, Color color, Vector2 box, Vector2 position)
     {

@@ -3,7 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
@@ -16,7 +16,7 @@ public static class SettingsScreenStyle
     public const string BackName = "Back";
     public const string TitleName = "Title";
 
-    public static readonly Color Card = GameScreenLayout.BarPlate;
+    public static readonly Color Card = ScreenPalette.BarPlate;
     public static readonly Color Row = Color.FromHex("#2B3A5C");
     public static readonly Color RowChosen = Color.FromHex("#3FA2E8");
     public static readonly Color Light = Color.FromHex("#E3EAF7");
@@ -30,7 +30,7 @@ public static class SettingsScreenStyle
     {
         var root = UiFactory.CreateStretched(parent, name);
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = GameScreenLayout.Backdrop;
+        backdrop.Color = ScreenPalette.Backdrop;
         Decoration(root, "GlowLeft", 900f, new Vector2(-760f, 260f));
         Decoration(root, "GlowRight", 760f, new Vector2(820f, -240f));
         return root.AddComponent<T>();
@@ -46,11 +46,11 @@ public static class SettingsScreenStyle
         bar.SizeDelta = new Vector2(-56f, 120f);
         bar.AnchoredPosition = new Vector2(0f, -28f);
 
-        var back = UiFactory.CreateButton(bar, BackName, new Vector2(120f, 120f), GameScreenLayout.Pill, null, 40f, onBack, new Vector2(60f, 0f));
+        var back = UiFactory.CreateButton(bar, BackName, new Vector2(120f, 120f), ScreenPalette.Pill, null, 40f, onBack, new Vector2(60f, 0f));
         back.Node.AnchorAt(new Vector2(0f, 0.5f));
         var plate = back.Node.GetComponent<Image>()!;
         plate.CornerRadius = 60f;
-        plate.OutlineColor = GameScreenLayout.PillEdge;
+        plate.OutlineColor = ScreenPalette.PillEdge;
         plate.OutlineThickness = 3f;
         back.PlaysClickSound = false;
         Icon(back.Node, "Icon", "back", 72f, Vector2.Zero);
@@ -62,7 +62,7 @@ public static class SettingsScreenStyle
     public static Image CreateCard(Node root, string name, Vector2 size, Vector2 position)
     {
         var card = UiFactory.CreateImage(root, name, Card, size, position, cornerRadius: 44f);
-        card.OutlineColor = GameScreenLayout.PillEdge;
+        card.OutlineColor = ScreenPalette.PillEdge;
         card.OutlineThickness = 3f;
         return card;
     }
@@ -89,7 +89,7 @@ public static class SettingsScreenStyle
     /// <summary>An on/off switch: a rounded track with a knob that moves to the right and fills when on.</summary>
     public static Toggle CreateSwitch(Node parent, string name, Vector2 position)
     {
-        var toggle = UiFactory.CreateToggle(parent, name, new Vector2(150f, 80f), GameScreenLayout.TimeTrack, GameScreenLayout.TimeFill, null, false, position);
+        var toggle = UiFactory.CreateToggle(parent, name, new Vector2(150f, 80f), ScreenPalette.TimeTrack, ScreenPalette.TimeFill, null, false, position);
         toggle.Node.GetComponent<Image>()!.CornerRadius = 40f;
         var check = toggle.Checkmark!;
         check.SizeDelta = new Vector2(70f, 70f);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
@@ -50,7 +50,7 @@ public static class TutorialScreenLayout
             controller.dots.Add(dot);
         }
 
-        controller.buttonSkip = SettingsScreenStyle.CreateButton(card, SkipName, "UI/skip", new Vector2(340f, 110f), new Vector2(-330f, -330f), GameScreenLayout.Pill, SettingsScreenStyle.Light, controller.OnSkipClick).Node;
+        controller.buttonSkip = SettingsScreenStyle.CreateButton(card, SkipName, "UI/skip", new Vector2(340f, 110f), new Vector2(-330f, -330f), ScreenPalette.Pill, SettingsScreenStyle.Light, controller.OnSkipClick).Node;
         var next = SettingsScreenStyle.CreateButton(card, ContinueName, "UI/next", new Vector2(440f, 120f), new Vector2(300f, -330f), PlayStyle.Go, Color.White, controller.OnContinueClick, "play");
         controller.txtContinue = next.Node.Find("Label")!.GetComponent<Label>()!;
         controller.buttonContinue = next.Node;
@@ -98,9 +98,9 @@ public static class TutorialScreenLayout
         for (var i = 0; i < icons.Length; i++)
         {
             var x = (i - ((icons.Length - 1) / 2f)) * 260f;
-            var plate = UiFactory.CreateImage(page, "Item" + i, GameScreenLayout.Pill, new Vector2(220f, 220f), new Vector2(x, 0f), cornerRadius: 110f);
+            var plate = UiFactory.CreateImage(page, "Item" + i, ScreenPalette.Pill, new Vector2(220f, 220f), new Vector2(x, 0f), cornerRadius: 110f);
             plate.RaycastTarget = false;
-            plate.OutlineColor = GameScreenLayout.PillEdge;
+            plate.OutlineColor = ScreenPalette.PillEdge;
             plate.OutlineThickness = 4f;
             SettingsScreenStyle.Icon(plate.Node, "Icon", icons[i], 150f, Vector2.Zero);
         }

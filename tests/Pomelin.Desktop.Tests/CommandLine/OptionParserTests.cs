@@ -23,6 +23,7 @@ public class OptionParserTests
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
             "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
             "--consent", "Not-Required",
+            "--frame-stats",
         ]);
 
         Assert.Null(result.Error);
@@ -41,6 +42,7 @@ public class OptionParserTests
                 Script = "run.txt",
                 Ads = SimulatedAdMode.FailShow,
                 Consent = DesktopConsentMode.NotRequired,
+                FrameStats = true,
             },
             result.Options);
     }
@@ -72,6 +74,7 @@ public class OptionParserTests
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--debug-steps takes no value", "--debug-steps=1")]
+    [InlineData("--frame-stats takes no value", "--frame-stats=on")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
     [InlineData("--consent expects one of required, not-required, obtained, fail", "--consent", "stored")]

@@ -22,6 +22,8 @@ public class ScriptParserTests
             expect-text Home/Title   Tile  link  
             expect-text Home/Empty
             expect-visible Home/Play
+            wait-until Home/Play
+            wait-gone Loading/Bar 2.5
             debug hint pair 2
             quit
             """;
@@ -41,11 +43,13 @@ public class ScriptParserTests
                 new ScriptStep(11, ScriptStepKind.ExpectText) { Target = "Home/Title", Text = "Tile  link" },
                 new ScriptStep(12, ScriptStepKind.ExpectText) { Target = "Home/Empty" },
                 new ScriptStep(13, ScriptStepKind.ExpectVisible) { Target = "Home/Play" },
-                new ScriptStep(15, ScriptStepKind.Quit),
+                new ScriptStep(14, ScriptStepKind.WaitUntil) { Target = "Home/Play", X = ScriptParser.DefaultWaitSeconds },
+                new ScriptStep(15, ScriptStepKind.WaitGone) { Target = "Loading/Bar", X = 2.5 },
+                new ScriptStep(17, ScriptStepKind.Quit),
             ],
             steps.Where(s => s.Kind != ScriptStepKind.Debug));
         var debug = Assert.Single(steps, s => s.Kind == ScriptStepKind.Debug);
-        Assert.Equal((14, "hint"), (debug.Line, debug.Target));
+        Assert.Equal((16, "hint"), (debug.Line, debug.Target));
         Assert.Equal(["pair", "2"], debug.Arguments);
     }
 
@@ -66,6 +70,10 @@ public class ScriptParserTests
     [InlineData("dump", 1, "dump expects a file")]
     [InlineData("expect-text", 1, "expect-text expects NODE/PATH TEXT")]
     [InlineData("quit now", 1, "quit takes nothing after it")]
+    [InlineData("wait-until", 1, "wait-until expects NODE/PATH and optionally SECONDS")]
+    [InlineData("wait-gone A 1 2", 1, "wait-gone expects NODE/PATH and optionally SECONDS")]
+    [InlineData("wait-until A soon", 1, "wait-until: 'soon' is not a number")]
+    [InlineData("wait-gone A -2", 1, "wait-gone: -2 is below 0")]
     [InlineData("frames 1\ndebug hint", 2, "debug steps need --editor")]
     public void A_bad_line_is_refused_naming_its_number(string script, int line, string reason)
     {

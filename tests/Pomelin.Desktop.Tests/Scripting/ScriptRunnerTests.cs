@@ -92,6 +92,27 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.InRange(scripts.FramesRun, 42, 43);
     }
 
+    [Theory]
+    [InlineData("debug switch Hidden on 0.5\nwait-until Panel/Hidden 2\ntap Panel/Hidden", 30, 34)]
+    [InlineData("debug switch Counter off 0.5\nwait-gone Panel/Counter", 30, 32)]
+    [InlineData("wait-gone Panel/Missing\nwait-until Panel/Counter 0", 0, 0)]
+    public void Waits_for_a_node_end_as_soon_as_it_shows_or_goes(string script, int fewestFrames, int mostFrames)
+    {
+        Assert.Equal((ScriptState.Finished, null), Run(script, SwitchStep()));
+        Assert.InRange(scripts.FramesRun, fewestFrames, mostFrames);
+    }
+
+    [Theory]
+    [InlineData("frames 1\nwait-until Panel/Hidden 0.25", "line 2: 'Panel/Hidden' did not appear within 0.25 s", 16, 17)]
+    [InlineData("wait-until Panel/Missing 0.5", "line 1: 'Panel/Missing' did not appear within 0.5 s", 30, 31)]
+    [InlineData("debug switch Counter off 2\nwait-gone Panel/Counter 0.25", "line 2: 'Panel/Counter' was still shown after 0.25 s", 15, 16)]
+    public void A_wait_for_a_node_fails_naming_its_line_when_the_time_runs_out(string script, string failure, int fewestFrames, int mostFrames)
+    {
+        Assert.Equal((ScriptState.Failed, failure), Run(script + "\ntap Panel/Counter", SwitchStep()));
+        Assert.InRange(scripts.FramesRun, fewestFrames, mostFrames);
+        Assert.Equal(0, counter.Clicks);
+    }
+
     [Fact]
     public void The_back_key_reaches_the_game()
     {
@@ -160,6 +181,21 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal((ScriptState.Finished, null), Run("debug spawn Fresh 300\ntap Panel/Fresh", debug));
         Assert.Equal(1, spawned!.Clicks);
         Assert.Equal((ScriptState.Failed, "line 2: 'Panel/Flat' has no area on screen to tap"), Run("debug spawn Flat 0\ntap Panel/Flat", debug));
+    }
+
+    /// <summary>debug switch NODE on|off SECONDS: turns a child of Panel on or off after that long.</summary>
+    private static DebugStepRegistry SwitchStep()
+    {
+        var debug = new DebugStepRegistry();
+        debug.Register("switch", (engine, args) =>
+        {
+            var timer = engine.FindNode("Panel")!.AddChild("Timer").AddComponent<DelayedSwitch>();
+            timer.Target = engine.FindNode("Panel/" + args[0]);
+            timer.TurnOn = args[1] == "on";
+            timer.Seconds = double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
+            return null;
+        });
+        return debug;
     }
 
     [Fact]

@@ -59,14 +59,15 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_last_frame_is_saved_on_exit_after_the_given_frames()
+    public void The_last_frame_is_saved_and_the_frame_stats_printed_on_exit_after_the_given_frames()
     {
         var shot = Path.Combine(folder, "last.png");
 
-        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Path.Combine(folder, "data"), "--window", "1024x576", "--exit-after-frames", "40", "--screenshot", shot);
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Path.Combine(folder, "data"), "--window", "1024x576", "--exit-after-frames", "40", "--screenshot", shot, "--frame-stats");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         AssertPicture(shot, 1024, 576);
+        Assert.Matches(@"frame stats: 40 frames in [0-9.]+ s \([0-9.]+ fps\); main thread ms a frame min [0-9.]+ median [0-9.]+ p99 [0-9.]+; process CPU [0-9.]+ ms a frame", output);
     }
 
     private static void AssertPicture(string path, int width, int height)

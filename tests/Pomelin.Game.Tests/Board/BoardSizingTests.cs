@@ -64,9 +64,9 @@ public class BoardSizingTests
         var tuning = SizingTuning.FromRemote(k => values.GetValueOrDefault(k));
         Assert.Equal(60, tuning.maxDifficultLevel);
         Assert.Equal(0.3f, tuning.minNumberOfUsedItemRatio);
-        Assert.Equal(SizingTuning.FallbackMaxUsedItemRatio, tuning.maxNumberOfUsedItemRatio);
+        Assert.Equal(0.6666667f, tuning.maxNumberOfUsedItemRatio);
         Assert.Equal(0.8f, tuning.minNumberOfTileRatio);
         var none = SizingTuning.FromRemote(_ => throw new InvalidOperationException("offline"));
-        Assert.Equal((60, 0.25f, SizingTuning.FallbackMaxUsedItemRatio, 0.7f), (none.maxDifficultLevel, none.minNumberOfUsedItemRatio, none.maxNumberOfUsedItemRatio, none.minNumberOfTileRatio));
+        Assert.Equal((60, 0.25f, 0.6666667f, 0.7f), (none.maxDifficultLevel, none.minNumberOfUsedItemRatio, none.maxNumberOfUsedItemRatio, none.minNumberOfTileRatio));
     }
 }

@@ -75,4 +75,73 @@ public class MoveFinderTests
             }
         }
     }
+    [Theory]
+    [InlineData(6, 8, 12)]
+    [InlineData(8, 12, 24)]
+    [InlineData(10, 18, 45)]
+    [InlineData(10, 18, 6)]
+    public void The_hint_is_the_first_joinable_pair_in_the_search_order_over_many_boards(int rows, int cols, int kinds)
+    {
+        var fills = new[] { 0.15, 0.4, 0.7, 0.95 };
+        for (var seed = 0; seed < 400; seed++)
+        {
+            var grid = ReferenceBoards.Sparse(rows, cols, fills[seed % fills.Length], kinds, seed);
+            var moves = new MoveFinder(new PairFinder(grid));
+            var expected = FirstPairInSearchOrder(grid, out var examined);
+            Assert.True(moves.CheckIsAvailable() == (expected is not null || examined == 0), $"seed {seed}");
+            (Vec2, Vec2)? found = moves.HINT_POS0 is { } a && moves.HINT_POS1 is { } b ? (a, b) : null;
+            Assert.True(expected == found, $"seed {seed}: expected {expected}, got {found}");
+            Assert.Equal(examined, moves.tcount);
+        }
+    }
+
+    [Fact]
+    public void A_finder_reused_as_tiles_vanish_keeps_agreeing_with_the_search_order()
+    {
+        var grid = ReferenceBoards.Sparse(10, 18, 0.9, 30, 7);
+        var moves = new MoveFinder(new PairFinder(grid));
+        var pairs = 0;
+        while (moves.CheckIsAvailable() && moves.HINT_POS0 is { } a && moves.HINT_POS1 is { } b)
+        {
+            Assert.Equal((a, b), FirstPairInSearchOrder(grid, out _));
+            grid[a] = BoardGrid.Empty;
+            grid[b] = BoardGrid.Empty;
+            pairs++;
+        }
+
+        Assert.True(pairs > 10, $"only {pairs} pairs");
+        Assert.Null(FirstPairInSearchOrder(grid, out _));
+    }
+
+    // Every tile from the top row down, right to left, against each same-picture partner outside the
+    // block at or below and at or left of it, with the pair test deciding.
+    private static (Vec2, Vec2)? FirstPairInSearchOrder(BoardGrid grid, out int examined)
+    {
+        var finder = new PairFinder(grid);
+        examined = 0;
+        for (var i = grid.ROW - 2; i >= 1; i--)
+        {
+            for (var j = grid.COL - 2; j >= 1; j--)
+            {
+                if (grid.MAP[i][j] == BoardGrid.Empty)
+                {
+                    continue;
+                }
+
+                examined++;
+                for (var k = grid.ROW - 2; k >= 1; k--)
+                {
+                    for (var l = grid.COL - 2; l >= 1; l--)
+                    {
+                        if ((k > i || l > j) && grid.MAP[k][l] == grid.MAP[i][j] && finder.CheckpairOnly(new Vec2(i, j), new Vec2(k, l)) is not null)
+                        {
+                            return (new Vec2(i, j), new Vec2(k, l));
+                        }
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
 }

@@ -18,12 +18,23 @@ public class LevelEndRulesTests
     [InlineData(75, 100f, 100f, 10)]
     [InlineData(5, 130f, 50f, 4)]
     [InlineData(5, 70f, 50f, 6)]
+    [InlineData(1, 60.5f, 100f, 7)]
+    [InlineData(1, 60f, 100f, 6)]
+    [InlineData(1, 58f, 100f, 6)]
+    [InlineData(1, 40.5f, 100f, 6)]
+    [InlineData(1, 40f, 100f, 4)]
+    [InlineData(1, 38f, 100f, 4)]
     public void Gold_reward_grows_with_level_and_speed(int level, float left, float limit, int expected) =>
         Assert.Equal(expected, GoldRewardRule.GoldReward(level, false, left, limit));
 
     [Theory]
     [InlineData(1, 4)]
+    [InlineData(19, 4)]
+    [InlineData(20, 5)]
     [InlineData(40, 6)]
+    [InlineData(59, 6)]
+    [InlineData(60, 7)]
+    [InlineData(61, 7)]
     [InlineData(200, 7)]
     public void Gold_reward_with_the_timer_off_is_the_base(int level, int expected) =>
         Assert.Equal(expected, GoldRewardRule.GoldReward(level, true, 100f, 100f));

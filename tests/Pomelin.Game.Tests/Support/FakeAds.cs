@@ -1,4 +1,5 @@
 using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Tests.Support;

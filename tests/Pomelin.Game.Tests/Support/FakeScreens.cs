@@ -1,4 +1,5 @@
 using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Tests.Support;
 

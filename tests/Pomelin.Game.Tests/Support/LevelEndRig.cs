@@ -5,6 +5,7 @@ using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Tests.Play;
 using Pomelin.Game.Tests.Support;
 using Pomelin.Game.UI;

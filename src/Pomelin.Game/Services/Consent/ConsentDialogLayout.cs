@@ -3,7 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Play;
+using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Services.Consent;
@@ -52,7 +52,7 @@ public static class ConsentDialogLayout
         var card = SettingsScreenStyle.CreateCard(root, CardName, CardSize, Vector2.Zero).Node;
         var title = SettingsScreenStyle.Text(card, TitleName, 64f, Color.White, new Vector2(1100f, 90f), new Vector2(0f, 380f));
         LocalizedText.Bind(title, "UI/consentTitle");
-        var intro = SettingsScreenStyle.Text(card, IntroName, 34f, GameScreenLayout.Caption, new Vector2(1320f, 170f), new Vector2(0f, 245f));
+        var intro = SettingsScreenStyle.Text(card, IntroName, 34f, ScreenPalette.Caption, new Vector2(1320f, 170f), new Vector2(0f, 245f));
         intro.Wrap = true;
         intro.LineSpacing = 1.1f;
         LocalizedText.Bind(intro, "UI/consentIntro");
@@ -65,7 +65,7 @@ public static class ConsentDialogLayout
         SettingsScreenStyle.CreateButton(card, SaveName, "UI/consentSave", ButtonSize, new Vector2(0f, -355f), SettingsScreenStyle.Light, ink, dialog.OnSaveClicked);
         SettingsScreenStyle.CreateButton(card, AcceptName, "UI/consentAccept", ButtonSize, new Vector2(440f, -355f), SettingsScreenStyle.RowChosen, Color.White, dialog.OnAcceptClicked);
 
-        var close = UiFactory.CreateButton(card, CloseName, new Vector2(96f, 96f), GameScreenLayout.Pill, null, 40f, dialog.OnCloseClicked, new Vector2(640f, 380f));
+        var close = UiFactory.CreateButton(card, CloseName, new Vector2(96f, 96f), ScreenPalette.Pill, null, 40f, dialog.OnCloseClicked, new Vector2(640f, 380f));
         close.Node.GetComponent<Image>()!.CornerRadius = 48f;
         SettingsScreenStyle.Icon(close.Node, "Icon", "close", 56f, Vector2.Zero);
         dialog.closeButton = close.Node;
@@ -82,7 +82,7 @@ public static class ConsentDialogLayout
         var title = SettingsScreenStyle.Text(row.Node, TitleName, 40f, Color.White, new Vector2(1060f, 56f), new Vector2(-100f, 45f));
         title.HorizontalAlignment = HorizontalAlignment.Left;
         LocalizedText.Bind(title, titleTerm);
-        var detail = SettingsScreenStyle.Text(row.Node, "Detail", 30f, GameScreenLayout.Caption, new Vector2(1060f, 90f), new Vector2(-100f, -30f));
+        var detail = SettingsScreenStyle.Text(row.Node, "Detail", 30f, ScreenPalette.Caption, new Vector2(1060f, 90f), new Vector2(-100f, -30f));
         detail.HorizontalAlignment = HorizontalAlignment.Left;
         detail.Wrap = true;
         LocalizedText.Bind(detail, detailTerm);

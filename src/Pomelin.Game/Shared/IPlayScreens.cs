@@ -1,4 +1,4 @@
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>The alert box and the back-key stack, as the small panels of level play use them.</summary>
 public interface IPlayScreens

@@ -2,7 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Tweens;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>Pops its node in (scale up with a slight overshoot) each time it is switched on.</summary>
 public sealed class PopIn : Behaviour

@@ -1,6 +1,6 @@
 using Pomelin.Game.Themes;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>What level play asks of the ad manager; the reward of a video is given only inside its action.</summary>
 public interface IPlayAds

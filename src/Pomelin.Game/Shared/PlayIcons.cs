@@ -1,9 +1,8 @@
 using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
-using Pomelin.Game.Services;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>The UI icons of level play, from the shared icon atlas.</summary>
 public static class PlayIcons
@@ -36,13 +35,5 @@ public static class PlayIcons
             Log.Warning($"Icon '{name}' unavailable: {ex.Message}");
             return null;
         }
-    }
-
-    /// <summary>The help item's icon: the app controller's sprite when the scene set one, else the atlas's.</summary>
-    public static Sprite? HelpItemIcon(HelpItem item)
-    {
-        var app = ApplicationController.InstanceOrNull;
-        var set = item == HelpItem.Shuffle ? app?.sprShuffle : app?.sprHelp;
-        return set ?? Get(item == HelpItem.Shuffle ? "shuffle" : "hint");
     }
 }

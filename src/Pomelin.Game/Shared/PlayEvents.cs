@@ -1,7 +1,7 @@
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>The analytics events of level play, each with the record's level at the moment of logging.</summary>
 public static class PlayEvents

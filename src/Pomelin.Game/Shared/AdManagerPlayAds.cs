@@ -1,7 +1,7 @@
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Themes;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>Level play on the game's ad manager; with no ad manager in the scene nothing is ever ready.</summary>
 public sealed class AdManagerPlayAds : IPlayAds

@@ -4,7 +4,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>The look shared by the small panels of level play: a dimmed screen, a warm plate and a ribbon title.</summary>
 public static class PlayStyle

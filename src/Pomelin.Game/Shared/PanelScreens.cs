@@ -1,7 +1,7 @@
 using Pomelin.Engine.Platform;
 using Pomelin.Game.UI;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>The small panels' alert and back key, through the main scene's alert and back-key controller.</summary>
 public sealed class PanelScreens : IPlayScreens

@@ -1,7 +1,7 @@
 using Pomelin.Engine.Core;
 using Pomelin.Engine.UI;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>Shows a switch's "off" picture while the switch is off, however its value was set.</summary>
 public sealed class ToggleIcons : Behaviour

@@ -3,7 +3,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Game.Data;
 using Pomelin.Game.Themes;
 
-namespace Pomelin.Game.Play;
+namespace Pomelin.Game.Shared;
 
 /// <summary>
 /// The ad manager and the screen services level play talks to. The composition root sets them;
