@@ -9,6 +9,7 @@ using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Services.Consent;
+using Pomelin.Game.Services.Tracking;
 
 namespace Pomelin.Desktop;
 
@@ -40,6 +41,7 @@ public static class GameComposition
         BoardTestSteps.Register(registry);
         registry.Register("autoplay", PlayDebugSteps.AutoPlay);
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
+        registry.Register("prepermission", ShowPrePermission);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -89,6 +91,32 @@ public static class GameComposition
             default:
                 return "expects interstitial, rewarded or banner";
         }
+    }
+
+    /// <summary>The tracking pre-permission panel, which the desktop never needs, as it shows for a given tracking status.</summary>
+    private static string? ShowPrePermission(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        var name = arguments.Count == 0 ? "not-determined" : arguments[0].ToLowerInvariant();
+        TrackingAuthorizationStatus? status = name switch
+        {
+            "not-determined" => TrackingAuthorizationStatus.NOT_DETERMINED,
+            "restricted" => TrackingAuthorizationStatus.RESTRICTED,
+            "denied" => TrackingAuthorizationStatus.DENIED,
+            "authorized" => TrackingAuthorizationStatus.AUTHORIZED,
+            _ => null,
+        };
+        if (arguments.Count > 1 || status is null)
+        {
+            return "expects not-determined, restricted, denied or authorized";
+        }
+
+        if (!DataManager.IsLoaded)
+        {
+            return "the player record is not loaded yet";
+        }
+
+        PrePopupIOS14PremissionPanel.Get(engine, new FixedTrackingAuthorization(status.Value)).Show();
+        return null;
     }
 
     private static string? LoadScene(GameEngine engine, IReadOnlyList<string> arguments)

@@ -65,6 +65,7 @@ public static class GameServices
         analytics = null;
         Crashes = null;
         Consent.ConsentServices.Reset();
+        Tracking.TrackingServices.Reset();
     }
 
     private static DesktopRemoteConfigService CreateDesktopRemoteConfig(GameEngine engine, ServiceOptions options) =>

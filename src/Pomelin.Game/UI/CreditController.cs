@@ -1,9 +1,9 @@
-using System.Reflection;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
+using Pomelin.Game.Services;
 using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Game.UI;
@@ -45,18 +45,7 @@ public sealed class CreditController : PanelController
     private Action? backKeyCallback;
 
     /// <summary>The game's version as built, without source-control suffixes.</summary>
-    public static string Version
-    {
-        get
-        {
-            var assembly = typeof(CreditController).Assembly;
-            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString(3)
-                ?? "1.0.0";
-            var plus = version.IndexOf('+', StringComparison.Ordinal);
-            return plus >= 0 ? version[..plus] : version;
-        }
-    }
+    public static string Version => BundleVersionBindings.GetVersionInfo();
 
     public override void PanelWillAppear()
     {

@@ -12,8 +12,13 @@ internal static class GameProcess
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
+    /// <summary>As a player starts it: the consent form on a first start, the stored answer after.</summary>
+    public static (int ExitCode, string Output, string Errors) RunAskingConsent(params string[] args) => RunWithin(TimeLimit, args, askConsent: true);
+
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) => RunWithin(timeLimit, args, askConsent: false);
+
+    private static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, string[] args, bool askConsent)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
@@ -27,7 +32,7 @@ internal static class GameProcess
         }
 
         // A fresh data folder would open the consent form over every script; only the consent scripts ask for it.
-        if (!args.Any(arg => arg.StartsWith("--consent", StringComparison.Ordinal)))
+        if (!askConsent && !args.Any(arg => arg.StartsWith("--consent", StringComparison.Ordinal)))
         {
             start.ArgumentList.Add("--consent");
             start.ArgumentList.Add("not-required");
