@@ -1,4 +1,5 @@
 using Pomelin.Engine.Platform;
+using Pomelin.Game.Play;
 using Pomelin.Game.Services.Consent;
 using Pomelin.Game.UI;
 
@@ -16,6 +17,7 @@ public sealed class ConsentWindowTests : IDisposable
     private const string Home = Navigator + "/Home";
     private const string PlayLabel = Home + "/MidArea/Play/Label";
     private const string About = Navigator + "/About";
+    private const string Panel = Navigator + "/" + GameScreenLayout.NodeName;
 
     private const string LeaveTutorial = $"""
         tap {Tutorial}/Continue
@@ -108,15 +110,21 @@ public sealed class ConsentWindowTests : IDisposable
     }
 
     [Fact]
-    public void When_the_consent_request_fails_twice_ads_stay_off_and_the_video_button_shows_the_no_video_alert()
+    public void When_the_consent_request_fails_twice_ads_stay_off_and_the_video_offer_shows_the_no_video_alert()
     {
         var data = Path.Combine(folder, "data-fail");
         var output = Run(data, "1280x720", $"""
             wait 1.5
             {LeaveTutorial}
             wait 10
-            tap {Home}/TopArea/VideoGold
-            wait 0.5
+            tap {MainScene.PlayButtonPath}
+            wait 2.5
+            tap {Panel}/TopBar/{DailyGiftController.NodeName}/Button
+            wait 1
+            tap {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
+            wait 1
+            tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
+            wait 0.8
             expect-text AlertPanel/Dialog/Card/Message No video is available right now. Please try again later.
             screenshot {shots}/consent-failed-no-video.png
             quit

@@ -39,7 +39,7 @@ public static class ConsentDialogLayout
     public const string AdsSwitchPath = NodeName + "/" + CardName + "/" + AdsRowName + "/" + SwitchName;
 
     private static readonly Vector2 CardSize = new(1440f, 920f);
-    private static readonly Vector2 RowSize = new(1320f, 190f);
+    private static readonly Vector2 RowSize = new(1320f, 200f);
     private static readonly Vector2 ButtonSize = new(400f, 110f);
 
     public static ConsentDialog Build(Node parent)
@@ -57,8 +57,8 @@ public static class ConsentDialogLayout
         intro.LineSpacing = 1.1f;
         LocalizedText.Bind(intro, "UI/consentIntro");
 
-        dialog.analyticsSwitch = PurposeRow(card, AnalyticsRowName, "UI/consentAnalytics", "UI/consentAnalyticsDetail", 40f);
-        dialog.adsSwitch = PurposeRow(card, AdsRowName, "UI/consentAds", "UI/consentAdsDetail", -165f);
+        dialog.analyticsSwitch = PurposeRow(card, AnalyticsRowName, "UI/consentAnalytics", "UI/consentAnalyticsDetail", 45f);
+        dialog.adsSwitch = PurposeRow(card, AdsRowName, "UI/consentAds", "UI/consentAdsDetail", -170f);
 
         var ink = SettingsScreenStyle.Ink;
         SettingsScreenStyle.CreateButton(card, RejectName, "UI/consentReject", ButtonSize, new Vector2(-440f, -355f), SettingsScreenStyle.Light, ink, dialog.OnRejectClicked);
@@ -79,10 +79,10 @@ public static class ConsentDialogLayout
     {
         var row = UiFactory.CreateImage(card, name, SettingsScreenStyle.Row, RowSize, new Vector2(0f, y), cornerRadius: 36f);
         row.RaycastTarget = false;
-        var title = SettingsScreenStyle.Text(row.Node, TitleName, 40f, Color.White, new Vector2(1060f, 56f), new Vector2(-100f, 45f));
+        var title = SettingsScreenStyle.Text(row.Node, TitleName, 44f, Color.White, new Vector2(1060f, 60f), new Vector2(-100f, 52f));
         title.HorizontalAlignment = HorizontalAlignment.Left;
         LocalizedText.Bind(title, titleTerm);
-        var detail = SettingsScreenStyle.Text(row.Node, "Detail", 30f, ScreenPalette.Caption, new Vector2(1060f, 90f), new Vector2(-100f, -30f));
+        var detail = SettingsScreenStyle.Text(row.Node, "Detail", 34f, ScreenPalette.Caption, new Vector2(1060f, 104f), new Vector2(-100f, -30f));
         detail.HorizontalAlignment = HorizontalAlignment.Left;
         detail.Wrap = true;
         LocalizedText.Bind(detail, detailTerm);

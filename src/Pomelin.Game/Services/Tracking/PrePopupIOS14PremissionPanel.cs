@@ -16,6 +16,7 @@ public sealed class PrePopupIOS14PremissionPanel : Behaviour
 
     public Action? onClosed;
     public Node btnNoThanks = null!;
+    public Node btnAllow = null!;
     public Node txtSettingTip = null!;
     public ITrackingAuthorization tracking = FixedTrackingAuthorization.Desktop;
 
@@ -53,6 +54,10 @@ public sealed class PrePopupIOS14PremissionPanel : Behaviour
         var record = DataManager.Instance;
         btnNoThanks.SetActive(record.didShowPopupPrePermission1stTime);
         record.didShowPopupPrePermission1stTime = true;
+
+        // Alone, the allow button takes the middle.
+        var x = btnNoThanks.ActiveSelf ? Math.Abs(btnNoThanks.AnchoredPosition.X) : 0f;
+        btnAllow.AnchoredPosition = btnAllow.AnchoredPosition with { X = x };
     }
 
     public void OnAllowClicked()

@@ -11,7 +11,7 @@ namespace Pomelin.Game.Services.Tracking;
 /// <summary>The pre-permission panel: a dimmed window, a card with why tracking helps, a settings hint, Allow and No thanks.</summary>
 public static class PrePopupIOS14PremissionPanelLayout
 {
-    public const string LayerName = "PrePermission";
+    public const string LayerName = "Tracking";
     public const int LayerOrder = 1040;
     public const string NodeName = "PrePermission";
     public const string CardName = "Card";
@@ -41,7 +41,7 @@ public static class PrePopupIOS14PremissionPanelLayout
         panel.txtSettingTip = tip.Node;
 
         panel.btnNoThanks = SettingsScreenStyle.CreateButton(card, NoThanksName, "UI/trackingNoThanks", ButtonSize, new Vector2(-250f, -250f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, panel.OnCloseClicked).Node;
-        SettingsScreenStyle.CreateButton(card, AllowName, "UI/trackingAllow", ButtonSize, new Vector2(250f, -250f), SettingsScreenStyle.RowChosen, Color.White, panel.OnAllowClicked);
+        panel.btnAllow = SettingsScreenStyle.CreateButton(card, AllowName, "UI/trackingAllow", ButtonSize, new Vector2(250f, -250f), SettingsScreenStyle.RowChosen, Color.White, panel.OnAllowClicked).Node;
 
         root.SetActive(false);
         return panel;
