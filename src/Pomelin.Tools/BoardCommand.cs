@@ -5,19 +5,21 @@ namespace Pomelin.Tools;
 /// <summary>
 /// "board path FILE": the line each query's pair would be joined by, or none.
 /// "board hint FILE": the pair the move search finds, or none.
+/// "board solve FILE ...": a clearing sequence, see <see cref="BoardSolveCommand"/>.
 /// </summary>
 public static class BoardCommand
 {
     public const int BadInput = 2;
 
-    public const string Usage = "usage: board path FILE | board hint FILE";
+    public const string Usage = "usage: board path FILE | board hint FILE | " + BoardSolveCommand.Usage;
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        if (args.Length != 2 || (args[0] != "path" && args[0] != "hint"))
+        var solving = args.Length >= 2 && args[0] == "solve";
+        if (!solving && (args.Length != 2 || (args[0] != "path" && args[0] != "hint")))
         {
             error.WriteLine(Usage);
             return BadInput;
@@ -39,6 +41,11 @@ public static class BoardCommand
         {
             error.WriteLine($"{args[1]}: {message}");
             return BadInput;
+        }
+
+        if (solving)
+        {
+            return BoardSolveCommand.Run(args[2..], board, output, error);
         }
 
         var finder = new PairFinder(board.Grid);

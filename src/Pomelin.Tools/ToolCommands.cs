@@ -16,7 +16,7 @@ internal static class ToolCommands
         new(DrawLevelShapesCommand.Name, DrawLevelShapesCommand.Usage, "draw the catalogue's silhouettes and import them as designs", DrawLevelShapesCommand.Run),
         new(BuildSoundsCommand.Name, BuildSoundsCommand.Usage, "synthesise the sound effects and music (default: assets/sounds)", BuildSoundsCommand.Run),
         new(BuildThemesCommand.Name, BuildThemesCommand.Usage, "draw the theme atlases, UI icons and theme samples from the emoji set", BuildThemesCommand.Run),
-        new("board", BoardCommand.Usage, "show the line that joins two tiles of a board, or the pair a hint finds", (a, o, e) => BoardCommand.Run([.. a], o, e)),
+        new("board", BoardCommand.Usage, "show the line that joins two tiles of a board, the pair a hint finds, or a sequence of pairs that clears it", (a, o, e) => BoardCommand.Run([.. a], o, e)),
         new("simulate", SimulateCommand.Usage, "build and play levels headless, one JSON line per level", (a, o, e) => SimulateCommand.Run([.. a], o, e)),
     ];
 

@@ -105,35 +105,27 @@ public sealed partial class DataManager
         }
 
         Log.Debug("Load1");
-        string text;
-        try
+        if (RecordStore.TryReadStoredText(out var text))
         {
-            var oldFiles = ES3CommonDataWrapper.Settings;
-            if (oldFiles.FileExists(dataKey))
-            {
-                text = oldFiles.LoadRawString(dataKey);
-                Preferences.SetString(dataKey, text);
-                oldFiles.DeleteFile(dataKey);
-            }
-            else if (Preferences.HasKey(dataKey))
-            {
-                text = Preferences.GetString(dataKey, "{}");
-            }
-            else
-            {
-                LoadOldestRecordFile();
-                return;
-            }
+            LoadStoredText(text);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        else
         {
-            // The stored copies stay where they are; this run plays on a fresh record.
-            LogFailureChain("Reading the stored player record failed", ex);
-            SetInstance(CreateFresh());
-            return;
+            UseFreshRecordUnsaved();
         }
+    }
 
-        if (text.Length == 0 || text == "{}")
+    /// <summary>
+    /// Makes the record from a stored text on this thread: none stored falls back to the oldest
+    /// record file, an empty object or an unreadable text gives a fresh record.
+    /// </summary>
+    internal static void LoadStoredText(string? text)
+    {
+        if (text is null)
+        {
+            LoadOldestRecordFile();
+        }
+        else if (text.Length == 0 || text == "{}")
         {
             // An empty stored object is no record at all, as for the background load.
             ResetToDefault();
@@ -149,6 +141,9 @@ public sealed partial class DataManager
             ResetToDefault();
         }
     }
+
+    /// <summary>Storage could not be read: the stored copies stay where they are and this run plays on a fresh record.</summary>
+    internal static void UseFreshRecordUnsaved() => SetInstance(CreateFresh());
 
     /// <summary>Parses a stored text on a worker; <paramref name="onFinished"/> is always called, also when the text is unreadable.</summary>
     public static void LoadInBackground(string data, Action? onFinished)

@@ -7,7 +7,7 @@ using Pomelin.Engine.UI;
 
 namespace Pomelin.Game.Data;
 
-/// <summary>The start-up scene: the title, a progress bar and the controller on a node of its own (it outlives the scene).</summary>
+/// <summary>The start-up scene: the title, a progress bar and its controller.</summary>
 public static class SplashSceneLayout
 {
     public const int Index = 0;

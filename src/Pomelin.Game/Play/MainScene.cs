@@ -54,7 +54,6 @@ public static class MainScene
 
         PlayServices.Screens = new PanelScreens();
         PlayServices.Ads = new AdManagerPlayAds();
-        PlayServices.SaveData = SaveAfterVictory;
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)
         {
             controller.PauseAndStoreGameInProgress = () => PauseAndStore(navigator);
@@ -74,18 +73,6 @@ public static class MainScene
 
         game.ShowPause();
         game.SaveCurrentProgress();
-    }
-
-    private static void SaveAfterVictory()
-    {
-        if (SplashSceneController.InstanceOrNull is { } splash)
-        {
-            splash.SaveData();
-        }
-        else
-        {
-            DataManager.Save();
-        }
     }
 
     private static T? AddService<T>(Node root, string name)

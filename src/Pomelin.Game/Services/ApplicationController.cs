@@ -205,8 +205,7 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
             Log.Exception(ex, "Storing the level in progress failed");
         }
 
-        DataManager.Save();
-        ES3CommonDataWrapper.StoreCachedFileIfNeeded(false);
+        RecordStore.SaveNow();
     }
 
     public void ClearSave()
@@ -325,6 +324,7 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
         }
 
         Log.Debug("Remote config fetched");
+        DataManager.enableAnzu = false;
         ParseRemoteRecords();
     }
 

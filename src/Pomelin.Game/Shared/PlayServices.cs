@@ -15,8 +15,8 @@ public static class PlayServices
 
     public static IPlayScreens Screens { get; set; } = new PanelScreens();
 
-    /// <summary>The deferred save after a victory (the start-up scene saves 0.5 s later); a background save without it.</summary>
-    public static Action SaveData { get; set; } = DataManager.SaveInBackground;
+    /// <summary>The deferred save after a victory: the record store saves 0.5 s later.</summary>
+    public static Action SaveData { get; set; } = RecordStore.RequestSave;
 
     /// <summary>The alert every video control shows when no video can be shown.</summary>
     public static void ShowNoVideoAlert()

@@ -274,7 +274,7 @@ public sealed partial class NewGameController : PanelController
         record.isPlaying = false;
         RefreshUI();
         PlayEvents.Log(AnalyticsEvents.ResetLevel, new() { [AnalyticsParams.Level] = 1 });
-        PlayServices.Guard(DataManager.Save, "Saving the reset record");
+        PlayServices.Guard(RecordStore.SaveNow, "Saving the reset record");
     }
 
     private void PushGamePanel()

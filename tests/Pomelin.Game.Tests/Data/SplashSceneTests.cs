@@ -16,7 +16,7 @@ public sealed class SplashSceneTests
         Assert.Equal(PackedDate.Today(), DataManager.Instance.today);
         Assert.True(game.Preferences.HasKey(DataManager.dataKey));
         Assert.True(game.Engine.App.KeepScreenAwake);
-        Assert.NotNull(SplashSceneController.InstanceOrNull);
+        Assert.Null(game.Engine.FindNode(SplashSceneLayout.Name)); // the start-up scene goes with its controller
     }
 
     [Fact]
@@ -46,51 +46,7 @@ public sealed class SplashSceneTests
         Assert.Equal(2, DataManager.Instance.timeShowedPrepopupIOSPanelToday);
     }
 
-    [Fact]
-    public void Three_saves_within_half_a_second_store_once_half_a_second_after_the_first()
-    {
-        using var game = Start(null);
-        var splash = SplashSceneController.Instance;
-        var record = DataManager.Instance;
-
-        record.gold = 101;
-        splash.SaveData();
-        game.Host.Advance(0.2);
-        record.gold = 102;
-        splash.SaveData();
-        game.Host.Advance(0.2);
-        record.gold = 103;
-        splash.SaveData();
-        Assert.DoesNotContain("\"gold\":10", Stored(game), StringComparison.Ordinal);
-
-        game.Host.Advance(0.15);
-        Assert.Contains("\"gold\":103", Stored(game), StringComparison.Ordinal);
-        Assert.Null(splash.saveDataRoutine);
-    }
-
-    [Fact]
-    public void A_save_replaces_a_pending_background_save()
-    {
-        using var game = Start(null);
-        var splash = SplashSceneController.Instance;
-        DataManager.Instance.gold = 77;
-
-        splash.SaveDataInBG();
-        var background = splash.saveDataInBGRoutine;
-        game.Host.Advance(0.1);
-        splash.SaveData();
-
-        Assert.False(background!.IsRunning);
-        Assert.Null(splash.saveDataInBGRoutine);
-        game.Host.Advance(0.55);
-        Assert.Contains("\"gold\":77", Stored(game), StringComparison.Ordinal);
-        splash.SaveDataInBG();
-        Assert.NotNull(splash.saveDataInBGRoutine);
-    }
-
-    private static string Stored(GameTestHost game) => game.Preferences.GetString(DataManager.dataKey, "");
-
-    private static GameTestHost Start(Action<GameTestHost>? prepare)
+    internal static GameTestHost Start(Action<GameTestHost>? prepare)
     {
         var game = new GameTestHost();
         prepare?.Invoke(game);

@@ -104,7 +104,7 @@ internal sealed class LevelEndRig : IDisposable
     {
         PlayServices.Ads = new AdManagerPlayAds();
         PlayServices.Screens = new PanelScreens();
-        PlayServices.SaveData = DataManager.SaveInBackground;
+        PlayServices.SaveData = RecordStore.RequestSave;
         Game.Dispose();
     }
 }

@@ -1,0 +1,31 @@
+using Pomelin.Engine.Platform;
+using Pomelin.Game.Board;
+
+namespace Pomelin.Benchmarks.Solver;
+
+/// <summary>The boards both searches are measured on: full deals of the shipped preset sizes, from fixed seeds.</summary>
+internal static class SolverDeals
+{
+    public const double BudgetMilliseconds = 10;
+
+    public static readonly string[] Sizes = ["10x18", "9x16", "8x14", "7x12"];
+
+    public static BoardGrid[] Make(string size, int count)
+    {
+        var parts = size.Split('x');
+        var rows = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+        var cols = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+
+        // As many kinds as the sizing rule gives at the top of the difficulty ramp, at most a theme's pictures.
+        var kinds = Math.Min(38, (int)(0.67f * rows * cols * 0.5f));
+        SharedRandom.Seed(17);
+        var boards = new BoardGrid[count];
+        for (var i = 0; i < count; i++)
+        {
+            boards[i] = new BoardGrid(rows, cols);
+            BoardDealer.RandomMap(boards[i], 38, kinds);
+        }
+
+        return boards;
+    }
+}

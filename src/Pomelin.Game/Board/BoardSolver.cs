@@ -1,0 +1,575 @@
+using System.Diagnostics;
+
+namespace Pomelin.Game.Board;
+
+/// <summary>
+/// Looks for a sequence of pairs that clears a board under a gravity, with the game's own pair test
+/// and fold; proves that none exists; or stops at its budget and says so. A depth-first search that
+/// remembers dead positions by their Zobrist hash, tries pairs of nearly finished pictures first,
+/// and on boards without gravity plays safe pairs without branching and spots crossed pairs.
+/// Buffers are made (or grown) when a search starts; the search itself allocates nothing.
+/// </summary>
+public sealed class BoardSolver
+{
+    // Dead positions remembered; a power of two so the hash picks a slot with a mask.
+    private const int DeadSlots = 1 << 18;
+
+    // Positions of the shortest run between restarts; each restart breaks ties between pairs anew.
+    private const long RestartNodes = 64;
+
+    private readonly ulong[] dead = new ulong[DeadSlots];
+    private readonly Random zobristSource = new(0x5EED);
+
+    private BoardGrid work = new(0, 0);
+    private PairFinder finder = null!;
+    private OccupancyMasks? masks;
+    private int[][] map = [];
+    private int rows;
+    private int cols;
+    private int cellCount;
+
+    private int[] kindOf = [];
+    private int[] kindCount = [];
+    private int kindCapacity;
+    private ulong[] zobrist = [];
+
+    private int[] snapshots = [];
+    private int[] moves = [];
+    private int[] moveKeys = [];
+    private int[] depthStart = [];
+    private int[] bucketHead = [];
+    private int[] bucketNext = [];
+    private TilePair[] path = [];
+
+    private LevelGravity gravity;
+    private long maxNodes;
+    private long deadline;
+    private long runLimit;
+    private ulong searchSalt;
+    private ulong tieBreak = 0x9E3779B97F4A7C15UL;
+
+    private int solutionLength;
+
+    /// <summary>Positions examined by the last search.</summary>
+    public long NodesVisited { get; private set; }
+
+    public SolveOutcome Outcome { get; private set; }
+
+
+    /// <summary>The clearing sequence of the last search when it was solvable, in playing order.</summary>
+    public ReadOnlySpan<TilePair> Solution => Outcome == SolveOutcome.Solvable ? path.AsSpan(0, solutionLength) : [];
+
+    public SolveOutcome Solve(BoardGrid board, LevelGravity gravity, SolveBudget budget)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        this.gravity = gravity;
+        NodesVisited = 0;
+        solutionLength = 0;
+        maxNodes = budget.MaxNodes;
+        deadline = DeadlineOf(budget.MaxMilliseconds);
+
+        var tiles = SetUp(board);
+        if (!EveryPictureComesInPairs())
+        {
+            return Outcome = SolveOutcome.Unsolvable;
+        }
+
+        var rootHash = HashOf();
+        var verdict = Verdict.OutOfBudget;
+        for (var run = 1; verdict == Verdict.OutOfBudget && NodesVisited < maxNodes && Stopwatch.GetTimestamp() < deadline; run++)
+        {
+            runLimit = NodesVisited + (RestartNodes * Luby(run));
+            verdict = Search(0, tiles, rootHash);
+        }
+        Outcome = verdict switch
+        {
+            Verdict.Cleared => SolveOutcome.Solvable,
+            Verdict.Dead => SolveOutcome.Unsolvable,
+            _ => SolveOutcome.Undecided,
+        };
+        return Outcome;
+    }
+
+    // 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, ...: restart lengths that waste at most a log factor.
+    private static long Luby(int i)
+    {
+        for (var k = 1; k < 62; k++)
+        {
+            if (i == (1L << k) - 1)
+            {
+                return 1L << (k - 1);
+            }
+
+            if (i < (1L << k) - 1)
+            {
+                return Luby(i - (int)(1L << (k - 1)) + 1);
+            }
+        }
+
+        return 1;
+    }
+
+    private enum Verdict
+    {
+        Cleared,
+        Dead,
+        OutOfBudget,
+    }
+
+    private static long DeadlineOf(double milliseconds)
+    {
+        if (double.IsPositiveInfinity(milliseconds) || milliseconds >= long.MaxValue / (double)Stopwatch.Frequency)
+        {
+            return long.MaxValue;
+        }
+
+        return Stopwatch.GetTimestamp() + (long)(Math.Max(0, milliseconds) * Stopwatch.Frequency / 1000.0);
+    }
+
+    private Verdict Search(int depth, int tiles, ulong hash)
+    {
+        if (tiles == 0)
+        {
+            solutionLength = depth;
+            return Verdict.Cleared;
+        }
+
+        if (++NodesVisited > maxNodes || NodesVisited > runLimit || Stopwatch.GetTimestamp() >= deadline)
+        {
+            return Verdict.OutOfBudget;
+        }
+
+        var slot = (int)(hash & (DeadSlots - 1));
+        var key = hash ^ searchSalt;
+        if (dead[slot] == key)
+        {
+            return Verdict.Dead;
+        }
+
+        var start = depthStart[depth];
+        var count = gravity == LevelGravity.None && HasCrossedPairs() ? 0 : GenerateMoves(start);
+        if (count > 1 && gravity == LevelGravity.None && FindSafeMove(start, count) is var safe and >= 0)
+        {
+            moves[start] = moves[safe];
+            count = 1;
+        }
+
+        SaveGrid(depth);
+        OrderMoves(start, count);
+        depthStart[depth + 1] = start + count;
+        for (var i = 0; i < count; i++)
+        {
+            var move = moves[start + i];
+            var a = CellOf(move & 0xFFFF);
+            var b = CellOf(move >> 16);
+            if (masks is not null && finder.CheckpairOnly(a, b) is null)
+            {
+                continue;
+            }
+
+            var next = Play(depth, hash, a, b, tiles - 2);
+            path[depth] = new TilePair(a, b);
+            var verdict = Search(depth + 1, tiles - 2, next);
+            if (verdict == Verdict.Cleared)
+            {
+                return verdict;
+            }
+
+            RestoreGrid(depth);
+            if (verdict == Verdict.OutOfBudget)
+            {
+                return verdict;
+            }
+        }
+
+        dead[slot] = key;
+        return Verdict.Dead;
+    }
+
+    // Every legal pair of the position, from start in the move buffer. A tile walled in on four
+    // sides can only join an equal neighbour, so only open tiles are tried against distant partners.
+    private int GenerateMoves(int start)
+    {
+        var n = start;
+        masks?.Refresh(map);
+        Array.Fill(bucketHead, -1, 0, kindCapacity);
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            for (var c = 1; c <= cols - 2; c++)
+            {
+                var type = map[r][c];
+                if (type < 0)
+                {
+                    continue;
+                }
+
+                var here = new Vec2(r, c);
+                if (map[r][c + 1] == type)
+                {
+                    n = AddIfJoinable(n, here, new Vec2(r, c + 1));
+                }
+
+                if (map[r + 1][c] == type)
+                {
+                    n = AddIfJoinable(n, here, new Vec2(r + 1, c));
+                }
+
+                if (map[r][c - 1] < 0 || map[r][c + 1] < 0 || map[r - 1][c] < 0 || map[r + 1][c] < 0)
+                {
+                    var kind = kindOf[type];
+                    var cell = (r * cols) + c;
+                    bucketNext[cell] = bucketHead[kind];
+                    bucketHead[kind] = cell;
+                }
+            }
+        }
+
+        for (var kind = 0; kind < kindCapacity; kind++)
+        {
+            for (var x = bucketHead[kind]; x >= 0; x = bucketNext[x])
+            {
+                for (var y = bucketNext[x]; y >= 0; y = bucketNext[y])
+                {
+                    var a = CellOf(y);
+                    var b = CellOf(x);
+                    if (Math.Abs(a.R - b.R) + Math.Abs(a.C - b.C) != 1)
+                    {
+                        n = AddIfJoinable(n, a, b);
+                    }
+                }
+            }
+        }
+
+        return n - start;
+    }
+
+    private int AddIfJoinable(int n, Vec2 a, Vec2 b)
+    {
+        if (masks is null ? finder.CheckpairOnly(a, b) is null : !masks.CanJoin(a, b))
+        {
+            return n;
+        }
+
+        moves[n] = ((b.R * cols) + b.C) << 16 | ((a.R * cols) + a.C);
+        return n + 1;
+    }
+
+    // Without gravity no tile ever moves and removals only open paths, so a pair that takes the last
+    // two tiles of a picture can be played at once: any clearing sequence stays legal without them.
+    // The same holds for four tiles of a picture that two legal pairs take together.
+    private int FindSafeMove(int start, int count)
+    {
+        for (var i = start; i < start + count; i++)
+        {
+            var kind = KindOfMove(moves[i]);
+            if (kindCount[kind] == 2)
+            {
+                return i;
+            }
+
+            if (kindCount[kind] == 4)
+            {
+                for (var j = i + 1; j < start + count; j++)
+                {
+                    if (KindOfMove(moves[j]) == kind && Disjoint(moves[i], moves[j]))
+                    {
+                        return i;
+                    }
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private ulong NextTieBreak()
+    {
+        tieBreak ^= tieBreak << 13;
+        tieBreak ^= tieBreak >> 7;
+        tieBreak ^= tieBreak << 17;
+        return tieBreak;
+    }
+
+    private static bool Disjoint(int m1, int m2)
+    {
+        int a = m1 & 0xFFFF, b = m1 >> 16, c = m2 & 0xFFFF, d = m2 >> 16;
+        return a != c && a != d && b != c && b != d;
+    }
+
+    private int KindOfMove(int move)
+    {
+        var cell = move & 0xFFFF;
+        return kindOf[map[cell / cols][cell % cols]];
+    }
+
+    // Pictures with the fewest tiles left first: finishing a picture frees its cells for good.
+    private void OrderMoves(int start, int count)
+    {
+        if (count < 2)
+        {
+            return;
+        }
+
+        for (var i = start; i < start + count; i++)
+        {
+            moveKeys[i] = (kindCount[KindOfMove(moves[i])] << 16) | (int)(NextTieBreak() & 0xFFFF);
+        }
+
+        moveKeys.AsSpan(start, count).Sort(moves.AsSpan(start, count));
+    }
+
+    // Two pictures of two tiles each on the diagonals of a 2 × 2 block: without gravity each line
+    // must leave its tile between the two of the other picture, so neither pair can ever be joined.
+    private bool HasCrossedPairs()
+    {
+        for (var r = 1; r < rows - 2; r++)
+        {
+            for (var c = 1; c < cols - 2; c++)
+            {
+                var a = map[r][c];
+                if (a < 0 || map[r + 1][c + 1] != a)
+                {
+                    continue;
+                }
+
+                var b = map[r + 1][c];
+                if (b >= 0 && b != a && map[r][c + 1] == b && kindCount[kindOf[a]] == 2 && kindCount[kindOf[b]] == 2)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private ulong Play(int depth, ulong hash, Vec2 a, Vec2 b, int tilesAfter)
+    {
+        var kind = kindOf[map[a.R][a.C]];
+        kindCount[kind] -= 2;
+        work[a] = BoardGrid.Empty;
+        work[b] = BoardGrid.Empty;
+        if (tilesAfter == 0 || gravity == LevelGravity.None)
+        {
+            return hash ^ Zobrist(a, kind) ^ Zobrist(b, kind);
+        }
+
+        Gravity.FoldPair(work, gravity, a, b);
+        var snapshot = depth * cellCount;
+        if (gravity is LevelGravity.Down or LevelGravity.Up or LevelGravity.MiddleVertical)
+        {
+            hash = RehashColumn(hash, snapshot, a.C);
+            return a.C == b.C ? hash : RehashColumn(hash, snapshot, b.C);
+        }
+
+        hash = RehashRow(hash, snapshot, a.R);
+        return a.R == b.R ? hash : RehashRow(hash, snapshot, b.R);
+    }
+
+    private ulong RehashColumn(ulong hash, int snapshot, int c)
+    {
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            hash = Rehash(hash, snapshot, r, c);
+        }
+
+        return hash;
+    }
+
+    private ulong RehashRow(ulong hash, int snapshot, int r)
+    {
+        for (var c = 1; c <= cols - 2; c++)
+        {
+            hash = Rehash(hash, snapshot, r, c);
+        }
+
+        return hash;
+    }
+
+    private ulong Rehash(ulong hash, int snapshot, int r, int c)
+    {
+        var cell = (r * cols) + c;
+        var before = snapshots[snapshot + cell];
+        var after = map[r][c];
+        if (before == after)
+        {
+            return hash;
+        }
+
+        if (before >= 0)
+        {
+            hash ^= zobrist[(cell * kindCapacity) + kindOf[before]];
+        }
+
+        if (after >= 0)
+        {
+            hash ^= zobrist[(cell * kindCapacity) + kindOf[after]];
+        }
+
+        return hash;
+    }
+
+    private ulong Zobrist(Vec2 p, int kind) => zobrist[(((p.R * cols) + p.C) * kindCapacity) + kind];
+
+    private ulong HashOf()
+    {
+        var hash = 0UL;
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            for (var c = 1; c <= cols - 2; c++)
+            {
+                if (map[r][c] >= 0)
+                {
+                    hash ^= Zobrist(new Vec2(r, c), kindOf[map[r][c]]);
+                }
+            }
+        }
+
+        return hash;
+    }
+
+    private void SaveGrid(int depth)
+    {
+        var offset = depth * cellCount;
+        for (var r = 0; r < rows; r++)
+        {
+            Array.Copy(map[r], 0, snapshots, offset + (r * cols), cols);
+        }
+    }
+
+    // Restores the grid and the picture counts as they were before the pair played at depth.
+    private void RestoreGrid(int depth)
+    {
+        var offset = depth * cellCount;
+        var played = path[depth];
+        kindCount[kindOf[snapshots[offset + (played.First.R * cols) + played.First.C]]] += 2;
+        for (var r = 0; r < rows; r++)
+        {
+            Array.Copy(snapshots, offset + (r * cols), map[r], 0, cols);
+        }
+    }
+
+    private Vec2 CellOf(int cell) => new(cell / cols, cell % cols);
+
+    private bool EveryPictureComesInPairs()
+    {
+        for (var k = 0; k < kindCapacity; k++)
+        {
+            if (kindCount[k] % 2 != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Copies the board and sizes every buffer for it; returns the number of tiles.
+    private int SetUp(BoardGrid board)
+    {
+        if (board.ROW != rows || board.COL != cols)
+        {
+            rows = board.ROW;
+            cols = board.COL;
+            cellCount = rows * cols;
+            work = new BoardGrid(board.itemRow, board.itemCol);
+            finder = new PairFinder(work);
+            masks = OccupancyMasks.Fits(rows, cols) ? new OccupancyMasks(rows, cols) : null;
+            map = work.MAP;
+            bucketNext = new int[cellCount];
+        }
+
+        var tiles = 0;
+        var maxType = -1;
+        for (var r = 0; r < rows; r++)
+        {
+            Array.Copy(board.MAP[r], map[r], cols);
+            for (var c = 0; c < cols; c++)
+            {
+                if (r == 0 || c == 0 || r == rows - 1 || c == cols - 1)
+                {
+                    map[r][c] = BoardGrid.Empty;
+                }
+                else if (map[r][c] >= 0)
+                {
+                    tiles++;
+                    maxType = Math.Max(maxType, map[r][c]);
+                }
+                else
+                {
+                    map[r][c] = BoardGrid.Empty;
+                }
+            }
+        }
+
+        CountKinds(maxType);
+        var depths = (tiles / 2) + 1;
+        Grow(ref snapshots, depths * cellCount);
+        Grow(ref depthStart, depths + 1);
+        Grow(ref path, depths);
+        var pairsPerPosition = 0L;
+        for (var k = 0; k < kindCapacity; k++)
+        {
+            pairsPerPosition += kindCount[k] * (long)(kindCount[k] - 1) / 2;
+        }
+
+        var moveCapacity = (int)Math.Min(int.MaxValue / 2, Math.Max(1, pairsPerPosition) * (depths + 1));
+        Grow(ref moves, moveCapacity);
+        Grow(ref moveKeys, moveCapacity);
+        depthStart[0] = 0;
+        // A fresh salt per search retires the last search's dead positions without clearing the table.
+        searchSalt = NextTieBreak() | 1;
+        return tiles;
+    }
+
+    private void CountKinds(int maxType)
+    {
+        Grow(ref kindOf, maxType + 1);
+        Array.Fill(kindOf, -1, 0, maxType + 1);
+        var kinds = 0;
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            for (var c = 1; c <= cols - 2; c++)
+            {
+                var type = map[r][c];
+                if (type >= 0 && kindOf[type] < 0)
+                {
+                    kindOf[type] = kinds++;
+                }
+            }
+        }
+
+        kindCapacity = kinds;
+        Grow(ref kindCount, kinds);
+        Grow(ref bucketHead, kinds);
+        Array.Clear(kindCount, 0, kinds);
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            for (var c = 1; c <= cols - 2; c++)
+            {
+                if (map[r][c] >= 0)
+                {
+                    kindCount[kindOf[map[r][c]]]++;
+                }
+            }
+        }
+
+        var zobristLength = cellCount * Math.Max(1, kinds);
+        if (zobrist.Length < zobristLength)
+        {
+            zobrist = new ulong[zobristLength];
+            for (var i = 0; i < zobristLength; i++)
+            {
+                zobrist[i] = (ulong)zobristSource.NextInt64() ^ ((ulong)zobristSource.NextInt64() << 32);
+            }
+        }
+    }
+
+    private static void Grow<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length)
+        {
+            buffer = new T[length];
+        }
+    }
+}

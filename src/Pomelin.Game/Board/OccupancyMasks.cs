@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Pomelin.Game.Board;
+
+/// <summary>
+/// The occupied cells of a grid as one bit mask per row and per column, for a quick test of whether
+/// a line of at most three segments can join two tiles. The solver runs it before the pair test,
+/// which stays the judge; grids up to 64 cells a side.
+/// </summary>
+internal sealed class OccupancyMasks
+{
+    public const int MaxSide = 64;
+
+    private readonly ulong[] rowMask;
+    private readonly ulong[] columnMask;
+    private readonly int rows;
+    private readonly int cols;
+
+    public OccupancyMasks(int rows, int cols)
+    {
+        this.rows = rows;
+        this.cols = cols;
+        rowMask = new ulong[rows];
+        columnMask = new ulong[cols];
+    }
+
+    public static bool Fits(int rows, int cols) => rows <= MaxSide && cols <= MaxSide;
+
+    public void Refresh(int[][] map)
+    {
+        Array.Clear(columnMask);
+        for (var r = 0; r < rows; r++)
+        {
+            var line = map[r];
+            var mask = 0UL;
+            for (var c = 0; c < cols; c++)
+            {
+                if (line[c] >= 0)
+                {
+                    mask |= 1UL << c;
+                    columnMask[c] |= 1UL << r;
+                }
+            }
+
+            rowMask[r] = mask;
+        }
+    }
+
+    /// <summary>True when some line of one to three straight segments through empty cells joins p and q.</summary>
+    public bool CanJoin(Vec2 p, Vec2 q)
+    {
+        if (p.R == q.R && (rowMask[p.R] & Between(p.C, q.C)) == 0)
+        {
+            return true;
+        }
+
+        if (p.C == q.C && (columnMask[p.C] & Between(p.R, q.R)) == 0)
+        {
+            return true;
+        }
+
+        // Across, along a column, across again: the column must lie in both tiles' free stretches of row.
+        if (p.R != q.R)
+        {
+            var (pLow, pHigh) = Stretch(rowMask[p.R], p.C, cols);
+            var (qLow, qHigh) = Stretch(rowMask[q.R], q.C, cols);
+            var between = Between(p.R, q.R);
+            for (var x = Math.Max(pLow, qLow); x <= Math.Min(pHigh, qHigh); x++)
+            {
+                if ((columnMask[x] & between) == 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        if (p.C != q.C)
+        {
+            var (pLow, pHigh) = Stretch(columnMask[p.C], p.R, rows);
+            var (qLow, qHigh) = Stretch(columnMask[q.C], q.R, rows);
+            var between = Between(p.C, q.C);
+            for (var y = Math.Max(pLow, qLow); y <= Math.Min(pHigh, qHigh); y++)
+            {
+                if ((rowMask[y] & between) == 0)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    // Bits strictly between a and b.
+    private static ulong Between(int a, int b)
+    {
+        var (low, high) = a < b ? (a, b) : (b, a);
+        return high - low < 2 ? 0UL : ((1UL << high) - 1) & ~((2UL << low) - 1);
+    }
+
+    // The cells a tile at index i reaches along its line without meeting another tile, itself included.
+    private static (int Low, int High) Stretch(ulong line, int i, int length)
+    {
+        var below = line & ((1UL << i) - 1);
+        var above = i + 1 >= 64 ? 0UL : line & ~((2UL << i) - 1);
+        var low = below == 0 ? 0 : 64 - BitOperations.LeadingZeroCount(below);
+        var high = above == 0 ? length - 1 : BitOperations.TrailingZeroCount(above) - 1;
+        return (low, high);
+    }
+}
