@@ -67,6 +67,15 @@ public static class SettingsScreenStyle
         return card;
     }
 
+    /// <summary>A dialog over the whole window: a dimmed backdrop that takes every tap around a card in the middle.</summary>
+    public static (Node Root, Node Card) CreateModal(Node parent, string name, string cardName, Vector2 cardSize)
+    {
+        var root = UiFactory.CreateStretched(parent, name);
+        var mask = root.AddComponent<Image>();
+        mask.Color = Color.Black.WithAlpha(0.6f);
+        return (root, CreateCard(root, cardName, cardSize, Vector2.Zero).Node);
+    }
+
     /// <summary>A rounded button whose text is <paramref name="term"/> in the current language, with an optional icon at its left.</summary>
     public static Button CreateButton(Node parent, string name, string term, Vector2 size, Vector2 position, Color color, Color ink, Action onClick, string? icon = null)
     {

@@ -27,26 +27,21 @@ public sealed class ConsentWindowTests : IDisposable
         wait 0.8
         """;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-consent-" + Guid.NewGuid().ToString("N"));
-    private readonly string shots;
+    private readonly ScriptFolder folder = new("pomelin-consent-");
 
-    public ConsentWindowTests()
-    {
-        Directory.CreateDirectory(folder);
-        shots = Environment.GetEnvironmentVariable("POMELIN_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(folder, "shots");
-    }
+    private string Shots => folder.Shots;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Accepting_on_the_first_start_is_kept_and_the_form_reopens_from_the_about_screen_where_a_reject_replaces_it()
     {
-        var data = Path.Combine(folder, "data");
+        var data = folder.Below("data");
         var first = Run(data, "1920x1080", $"""
             wait 1.5
             expect-visible {Form}/{ConsentDialogLayout.AcceptName}
             expect-text {Form}/{ConsentDialogLayout.TitleName} Your privacy
-            screenshot {shots}/consent-en-1920.png
+            screenshot {Shots}/consent-en-1920.png
             tap {Form}/{ConsentDialogLayout.AcceptName}
             frames 3
             {LeaveTutorial}
@@ -62,11 +57,11 @@ public sealed class ConsentWindowTests : IDisposable
             tap {Home}/TopArea/About
             wait 0.8
             expect-visible {About}/Card/{CreditScreenLayout.EditConsentName}
-            screenshot {shots}/about-with-consent-960.png
+            screenshot {Shots}/about-with-consent-960.png
             tap {About}/Card/{CreditScreenLayout.EditConsentName}
             frames 3
             expect-visible {Form}/{ConsentDialogLayout.CloseName}
-            screenshot {shots}/consent-en-960-reopened.png
+            screenshot {Shots}/consent-en-960-reopened.png
             tap {Form}/{ConsentDialogLayout.RejectName}
             frames 3
             tap {About}/Card/{CreditScreenLayout.LanguageName}
@@ -84,7 +79,7 @@ public sealed class ConsentWindowTests : IDisposable
     [InlineData("1920x1080")]
     public void A_german_player_rejects_and_the_game_goes_on_with_ads_not_personalised(string window)
     {
-        var data = Path.Combine(folder, "data-de-" + window);
+        var data = folder.Below("data-de-" + window);
         Directory.CreateDirectory(data);
         using (var preferences = SqlitePreferences.OpenInDataFolder(data))
         {
@@ -96,7 +91,7 @@ public sealed class ConsentWindowTests : IDisposable
             wait 1.5
             expect-text {Form}/{ConsentDialogLayout.TitleName} Deine Privatsphäre
             expect-text {Form}/{ConsentDialogLayout.RejectName}/Label Alle ablehnen
-            screenshot {shots}/consent-de-{window}.png
+            screenshot {Shots}/consent-de-{window}.png
             tap {Form}/{ConsentDialogLayout.RejectName}
             frames 3
             {LeaveTutorial}
@@ -112,7 +107,7 @@ public sealed class ConsentWindowTests : IDisposable
     [Fact]
     public void When_the_consent_request_fails_twice_ads_stay_off_and_the_video_offer_shows_the_no_video_alert()
     {
-        var data = Path.Combine(folder, "data-fail");
+        var data = folder.Below("data-fail");
         var output = Run(data, "1280x720", $"""
             wait 1.5
             {LeaveTutorial}
@@ -126,7 +121,7 @@ public sealed class ConsentWindowTests : IDisposable
             tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
             wait 0.8
             expect-text AlertPanel/Dialog/Card/Message No video is available right now. Please try again later.
-            screenshot {shots}/consent-failed-no-video.png
+            screenshot {Shots}/consent-failed-no-video.png
             quit
             """, "--consent", "fail");
 
@@ -142,8 +137,7 @@ public sealed class ConsentWindowTests : IDisposable
 
     private string Run(string data, string window, string steps, params string[] extra)
     {
-        var script = Path.Combine(folder, Guid.NewGuid().ToString("N") + ".txt");
-        File.WriteAllText(script, steps);
+        var script = folder.WriteScript(steps);
         var (exitCode, output, errors) = GameProcess.RunAskingConsent(["--data-dir", data, "--window", window, "--script", script, .. extra]);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         return output + errors;

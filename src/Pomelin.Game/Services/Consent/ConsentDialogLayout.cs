@@ -44,12 +44,8 @@ public static class ConsentDialogLayout
 
     public static ConsentDialog Build(Node parent)
     {
-        var root = UiFactory.CreateStretched(parent, NodeName);
-        var mask = root.AddComponent<Image>();
-        mask.Color = Color.Black.WithAlpha(0.6f);
+        var (root, card) = SettingsScreenStyle.CreateModal(parent, NodeName, CardName, CardSize);
         var dialog = root.AddComponent<ConsentDialog>();
-
-        var card = SettingsScreenStyle.CreateCard(root, CardName, CardSize, Vector2.Zero).Node;
         var title = SettingsScreenStyle.Text(card, TitleName, 64f, Color.White, new Vector2(1100f, 90f), new Vector2(0f, 380f));
         LocalizedText.Bind(title, "UI/consentTitle");
         var intro = SettingsScreenStyle.Text(card, IntroName, 34f, ScreenPalette.Caption, new Vector2(1320f, 170f), new Vector2(0f, 245f));

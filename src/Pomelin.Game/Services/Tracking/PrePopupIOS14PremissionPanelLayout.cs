@@ -23,12 +23,8 @@ public static class PrePopupIOS14PremissionPanelLayout
 
     public static PrePopupIOS14PremissionPanel Build(Node parent)
     {
-        var root = UiFactory.CreateStretched(parent, NodeName);
-        var mask = root.AddComponent<Image>();
-        mask.Color = Color.Black.WithAlpha(0.6f);
+        var (root, card) = SettingsScreenStyle.CreateModal(parent, NodeName, CardName, new Vector2(1200f, 720f));
         var panel = root.AddComponent<PrePopupIOS14PremissionPanel>();
-
-        var card = SettingsScreenStyle.CreateCard(root, CardName, new Vector2(1200f, 720f), Vector2.Zero).Node;
         SettingsScreenStyle.Icon(card, "Icon", "lock", 110f, new Vector2(0f, 250f));
         var title = SettingsScreenStyle.Text(card, "Title", 62f, Color.White, new Vector2(1000f, 86f), new Vector2(0f, 140f));
         LocalizedText.Bind(title, "UI/trackingTitle");
