@@ -39,20 +39,62 @@ public static class DataFolderLocator
         return Path.Combine(home, ".local", "share", FolderName);
     }
 
-    /// <summary>Creates the folder; when that fails the game still runs, with its data in a temporary folder.</summary>
-    public static string Prepare(string folder)
+    /// <summary>
+    /// Creates the folder. When that fails the game still runs, with its data in <c>pomelin-USER</c> in the
+    /// temporary folder, but only when that folder is this user's own and private; otherwise it says why and
+    /// keeps nothing.
+    /// </summary>
+    public static PreparedDataFolder Prepare(string folder) => Prepare(folder, Path.GetTempPath(), Environment.UserName);
+
+    public static PreparedDataFolder Prepare(string folder, string temporaryFolder, string userName)
     {
         try
         {
             Directory.CreateDirectory(folder);
-            return folder;
+            return new PreparedDataFolder(folder, keepsData: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var fallback = Path.Combine(Path.GetTempPath(), FolderName + "-" + Environment.UserName);
-            Log.Warning($"Data folder '{folder}' cannot be created ({ex.Message}); using '{fallback}' for this run.");
-            Directory.CreateDirectory(fallback);
-            return fallback;
+            var fallback = Path.Combine(temporaryFolder, FolderName + "-" + userName);
+            if (WhyNotUsable(fallback) is not { } refusal)
+            {
+                Log.Warning($"Data folder '{folder}' cannot be created ({ex.Message}); using '{fallback}' for this run.");
+                return new PreparedDataFolder(fallback, keepsData: true);
+            }
+
+            var scratch = Directory.CreateTempSubdirectory(FolderName + "-run-").FullName;
+            Log.Warning($"Data folder '{folder}' cannot be created ({ex.Message}) and '{fallback}' {refusal}; "
+                + "this run keeps no data: progress made now is lost when the game closes.");
+            return new PreparedDataFolder(scratch, keepsData: false);
+        }
+    }
+
+    /// <summary>Null when a folder of ours may hold the data: made private when missing, refused when someone else could have planted files.</summary>
+    private static string? WhyNotUsable(string fallback)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                // The temporary folder is inside the user's own profile there.
+                Directory.CreateDirectory(fallback);
+                return null;
+            }
+
+            const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+            Directory.CreateDirectory(fallback, Private);
+            if (UnixFolderStatus.WhyNotPrivate(fallback) is { } refusal)
+            {
+                return refusal;
+            }
+
+            // An older build made it readable by everyone; the data in it is the player's alone.
+            File.SetUnixFileMode(fallback, Private);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot be created either (" + ex.Message + ")";
         }
     }
 }

@@ -57,14 +57,17 @@ public static class DesktopApp
             }
         }
 
-        var dataFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
-        using var logFile = LogFileSink.Start(dataFolder);
-        if (options.Seed is { } seed)
+        using var preparedFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
+        var dataFolder = preparedFolder.Path;
+        using (LogFileSink.Start(dataFolder))
         {
-            SharedRandom.Seed(seed);
-        }
+            if (options.Seed is { } seed)
+            {
+                SharedRandom.Seed(seed);
+            }
 
-        return RunWindow(options, dataFolder, script, debugSteps);
+            return RunWindow(options, dataFolder, script, debugSteps);
+        }
     }
 
     private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps)

@@ -15,6 +15,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private const int MaximumVoicesPerClip = 6;
 
     private Music music;
+    private byte[]? musicBytes;
     private bool hasMusic;
     private bool musicPaused;
     private float musicVolume = 1f;
@@ -64,13 +65,14 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return new RaylibSoundClip(name, path, 0f);
         }
 
-        if (!File.Exists(path))
+        if (CheckedWaveFile.Read(path, pinned: false) is not { } bytes)
         {
-            Log.Warning($"Sound '{path}' is missing.");
             return new RaylibSoundClip(name, path, 0f);
         }
 
-        var sound = RL.LoadSound(path);
+        var wave = RL.LoadWaveFromMemory(".wav", bytes);
+        var sound = RL.LoadSoundFromWave(wave);
+        RL.UnloadWave(wave);
         if (sound.FrameCount == 0)
         {
             Log.Warning($"Sound '{path}' could not be loaded.");
@@ -95,18 +97,27 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public void PlayMusic(ISoundClip clip, float volume, bool loop)
     {
-        if (!IsReady || clip is not RaylibSoundClip raylibClip || !File.Exists(raylibClip.Path))
+        if (!IsReady || clip is not RaylibSoundClip raylibClip)
         {
             return;
         }
 
         StopMusic();
-        music = RL.LoadMusicStream(raylibClip.Path);
+        if (CheckedWaveFile.Read(raylibClip.Path, pinned: true) is not { } bytes)
+        {
+            return;
+        }
+
+        music = LoadMusic(bytes);
         if (music.FrameCount == 0)
         {
+            RL.UnloadMusicStream(music);
             Log.Warning($"Music '{raylibClip.Path}' could not be streamed.");
             return;
         }
+
+        // The stream reads these bytes until it is unloaded.
+        musicBytes = bytes;
 
         hasMusic = true;
         musicPaused = false;
@@ -153,6 +164,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         RL.StopMusicStream(music);
         RL.UnloadMusicStream(music);
         music = default;
+        musicBytes = null;
         hasMusic = false;
         musicPaused = false;
     }
@@ -190,6 +202,15 @@ public sealed class RaylibAudioDevice : IAudioDevice
         {
             StopMusic();
             RL.CloseAudioDevice();
+        }
+    }
+
+    private static unsafe Music LoadMusic(byte[] pinnedBytes)
+    {
+        fixed (byte* type = ".wav\0"u8)
+        fixed (byte* data = pinnedBytes)
+        {
+            return RL.LoadMusicStreamFromMemory((sbyte*)type, data, pinnedBytes.Length);
         }
     }
 

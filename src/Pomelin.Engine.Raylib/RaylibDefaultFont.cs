@@ -46,12 +46,12 @@ internal sealed class RaylibDefaultFont
 
         foreach (var path in Candidates)
         {
-            if (!File.Exists(path))
+            if (!File.Exists(path) || CheckedFontFile.Read(path) is not { } bytes)
             {
                 continue;
             }
 
-            var font = RL.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var font = RL.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

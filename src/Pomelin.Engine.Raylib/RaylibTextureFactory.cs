@@ -11,6 +11,9 @@ public sealed class RaylibTextureFactory : ITextureFactory
     // Atlases are drawn well below their pixel size on small windows; mipmaps keep them smooth there.
     private const int MipmapMinimumSize = 256;
 
+    // Glyphs are baked into one atlas at this size; far larger sizes only exhaust memory.
+    private const int MaximumFontSize = 512;
+
     public int LiveTextures { get; private set; }
 
     public unsafe ITexture Create(int width, int height, byte[] rgba)
@@ -66,13 +69,18 @@ public sealed class RaylibTextureFactory : ITextureFactory
 
     public IFont? LoadFont(string path, int baseSize, int[] codepoints)
     {
-        if (!File.Exists(path))
+        if (baseSize is < 1 or > MaximumFontSize)
         {
-            Log.Warning($"Font '{path}' is missing; the default font is used.");
+            Log.Warning($"Font '{path}' was asked for at size {baseSize}; the default font is used.");
             return null;
         }
 
-        var font = RL.LoadFontEx(path, baseSize, codepoints, codepoints?.Length ?? 0);
+        if (CheckedFontFile.Read(path) is not { } bytes)
+        {
+            return null;
+        }
+
+        var font = RL.LoadFontFromMemory(".ttf", bytes, baseSize, codepoints, codepoints?.Length ?? 0);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warning($"Font '{path}' could not be loaded; the default font is used.");

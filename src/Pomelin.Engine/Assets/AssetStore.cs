@@ -140,7 +140,7 @@ public sealed class AssetStore
             var font = engine.Backend.Textures.LoadFont(path, baseSize, FontGlyphs.Collect(engine.Localization.AllTexts()));
             if (font is null)
             {
-                Log.Error($"Font '{path}' could not be loaded.");
+                // The backend has said why, once.
                 return null;
             }
 
@@ -226,6 +226,11 @@ public sealed class AssetStore
 
     private static ImagePixels DecodePng(byte[] bytes)
     {
+        if (PngFileCheck.FindProblem(bytes) is { } problem)
+        {
+            throw new InvalidDataException(problem);
+        }
+
         var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         return new ImagePixels(image.Width, image.Height, image.Data);
     }

@@ -8,6 +8,7 @@ public interface ITextureFactory
 
     void Release(ITexture texture);
 
+    /// <summary>A font with the given glyphs; null, with one log line saying why, when the file cannot be used.</summary>
     IFont? LoadFont(string path, int baseSize, int[] codepoints);
 
     void ReleaseFont(IFont font);

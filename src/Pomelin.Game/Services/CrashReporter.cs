@@ -11,11 +11,13 @@ public sealed class CrashReporter
 {
     private readonly string folder;
     private readonly DesktopAnalyticsService? analytics;
+    private readonly PathRedactor redactor;
 
-    private CrashReporter(string folder, DesktopAnalyticsService? analytics)
+    private CrashReporter(string folder, DesktopAnalyticsService? analytics, PathRedactor redactor)
     {
         this.folder = folder;
         this.analytics = analytics;
+        this.redactor = redactor;
     }
 
     /// <summary>Switched on once the services are up; until then crashes are only written to the log.</summary>
@@ -23,9 +25,10 @@ public sealed class CrashReporter
 
     public bool TreatUncaughtAsFatal { get; set; }
 
-    public static CrashReporter Install(string folder, DesktopAnalyticsService? analytics)
+    /// <param name="redactor">Takes the player's folders out of the report; by default those of the folder's parent, the data folder.</param>
+    public static CrashReporter Install(string folder, DesktopAnalyticsService? analytics, PathRedactor? redactor = null)
     {
-        var reporter = new CrashReporter(folder, analytics);
+        var reporter = new CrashReporter(folder, analytics, redactor ?? PathRedactor.ForCurrentUser(Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder));
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex)
@@ -53,7 +56,7 @@ public sealed class CrashReporter
                 Directory.CreateDirectory(folder);
                 var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
                 path = Path.Combine(folder, $"crash-{stamp}.txt");
-                File.WriteAllText(path, $"{(fatal || TreatUncaughtAsFatal ? "fatal" : "non-fatal")} {DateTime.UtcNow:O}\n{exception}\n");
+                File.WriteAllText(path, $"{(fatal || TreatUncaughtAsFatal ? "fatal" : "non-fatal")} {DateTime.UtcNow:O}\n{redactor.Redact(exception.ToString())}\n");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -27,6 +27,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     private readonly List<string> pendingUpload = [];
     private readonly Task worker;
     private readonly Lock idGate = new();
+    private readonly PathRedactor redactor;
     private long written;
     private long queued;
     private string userId = string.Empty;
@@ -41,9 +42,11 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
         string dataFolder,
         ServiceOptions options,
         Func<DateTime>? utcNow = null,
-        Func<Uri, string, CancellationToken, Task>? upload = null)
+        Func<Uri, string, CancellationToken, Task>? upload = null,
+        PathRedactor? redactor = null)
     {
         Folder = Path.Combine(dataFolder, FolderName);
+        this.redactor = redactor ?? PathRedactor.ForCurrentUser(dataFolder);
         this.options = options;
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         this.upload = upload ?? (async (url, text, ct) => await HttpText.PostLinesAsync(url, text, ct).ConfigureAwait(false));
@@ -111,12 +114,24 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
             id = userId;
         }
 
-        var line = ToJsonLine(utcNow(), id, name, parameters);
+        var line = ToJsonLine(utcNow(), id, name, Redacted(parameters));
         Interlocked.Increment(ref queued);
         if (!lines.Writer.TryWrite(line))
         {
             Interlocked.Increment(ref written);
         }
+    }
+
+    /// <summary>Texts name files in the player's folders; those leave the machine without the folder names.</summary>
+    private List<AnalyticsParameter> Redacted(IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var result = new List<AnalyticsParameter>(parameters.Count);
+        foreach (var parameter in parameters)
+        {
+            result.Add(parameter with { Text = redactor.Redact(parameter.Text) });
+        }
+
+        return result;
     }
 
     private static string ToJsonLine(DateTime time, string id, string name, IReadOnlyList<AnalyticsParameter> parameters)

@@ -33,9 +33,10 @@ public static class GameServices
     {
         var folder = engine.App.DataFolder;
         remoteConfig = CreateDesktopRemoteConfig(engine, options);
-        var desktopAnalytics = new DesktopAnalyticsService(folder, options);
+        var redactor = PathRedactor.ForCurrentUser(folder);
+        var desktopAnalytics = new DesktopAnalyticsService(folder, options, redactor: redactor);
         analytics = desktopAnalytics;
-        Crashes = CrashReporter.Install(Path.Combine(folder, "crashes"), desktopAnalytics);
+        Crashes = CrashReporter.Install(Path.Combine(folder, "crashes"), desktopAnalytics, redactor);
         CommonFunctionsBinder.BeginSession(folder);
     }
 

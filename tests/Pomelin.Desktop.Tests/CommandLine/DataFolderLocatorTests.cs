@@ -32,7 +32,7 @@ public class DataFolderLocatorTests
         var folder = Path.Combine(Path.GetTempPath(), "pomelin-tests-" + Guid.NewGuid().ToString("N"), "nested");
         try
         {
-            Assert.Equal(folder, DataFolderLocator.Prepare(folder));
+            Assert.Equal(folder, DataFolderLocator.Prepare(folder).Path);
             Assert.True(Directory.Exists(folder));
         }
         finally

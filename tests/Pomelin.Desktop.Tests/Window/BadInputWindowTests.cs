@@ -43,6 +43,72 @@ public sealed class BadInputWindowTests : IDisposable
         Assert.DoesNotContain("Window open", output, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("cut to 20 KB")]
+    public void A_damaged_font_starts_the_game_with_the_default_font_and_one_warning(string damage)
+    {
+        var game = GameCopyWithFont(damage);
+        var shot = Path.Combine(folder, "home.png");
+
+        var (exitCode, output, errors) = GameProcess.RunFrom(game, GameProcess.TimeLimit, "--data-dir", Path.Combine(folder, "data"), "--exit-after-frames", "60", "--screenshot", shot);
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        var line = Assert.Single(errors.Split('\n'), l => l.Contains("MPLUSRounded1c-Regular.ttf", StringComparison.Ordinal));
+        Assert.EndsWith("the default font is used.", line.TrimEnd(), StringComparison.Ordinal);
+        Assert.True(new FileInfo(shot).Length > 10_000, "The home screen is drawn.");
+    }
+
+    /// <summary>The built game linked file by file into a folder of its own, with a damaged copy of the font.</summary>
+    private string GameCopyWithFont(string damage)
+    {
+        var game = Path.Combine(folder, "game");
+        var built = AppContext.BaseDirectory;
+        Directory.CreateDirectory(game);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(built).Where(e => Path.GetFileName(e) != "assets"))
+        {
+            // The host finds the assets beside the real path of the game's own files, so those are copied.
+            var target = Path.Combine(game, Path.GetFileName(entry));
+            if (Path.GetFileName(entry).StartsWith("Pomelin.", StringComparison.Ordinal))
+            {
+                File.Copy(entry, target);
+            }
+            else
+            {
+                File.CreateSymbolicLink(target, entry);
+            }
+        }
+
+        var assets = Path.Combine(game, "assets");
+        Directory.CreateDirectory(assets);
+        foreach (var entry in Directory.EnumerateFileSystemEntries(Path.Combine(built, "assets")).Where(e => Path.GetFileName(e) != "fonts"))
+        {
+            File.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(entry)), entry);
+        }
+
+        var fonts = Path.Combine(assets, "fonts");
+        Directory.CreateDirectory(fonts);
+        foreach (var file in Directory.GetFiles(Path.Combine(built, "assets", "fonts")))
+        {
+            File.Copy(file, Path.Combine(fonts, Path.GetFileName(file)));
+        }
+
+        var font = Path.Combine(fonts, "MPLUSRounded1c-Regular.ttf");
+        var sound = File.ReadAllBytes(font);
+        var damaged = new byte[damage == "garbage" ? sound.Length : 20_000];
+        if (damage == "garbage")
+        {
+            new Random(20).NextBytes(damaged);
+        }
+        else
+        {
+            sound.AsSpan(0, damaged.Length).CopyTo(damaged);
+        }
+
+        File.WriteAllBytes(font, damaged);
+        return game;
+    }
+
     private static JsonElement StoredRecord(string data)
     {
         using var preferences = SqlitePreferences.OpenInDataFolder(data);

@@ -8,19 +8,24 @@ namespace Pomelin.Desktop.Tests.Window;
 /// </summary>
 internal static class GameProcess
 {
-    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
     /// <summary>As a player starts it: the consent form on a first start, the stored answer after.</summary>
-    public static (int ExitCode, string Output, string Errors) RunAskingConsent(params string[] args) => RunWithin(TimeLimit, args, askConsent: true);
+    public static (int ExitCode, string Output, string Errors) RunAskingConsent(params string[] args) => RunFrom(AppContext.BaseDirectory, TimeLimit, args, askConsent: true);
 
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
-    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) => RunWithin(timeLimit, args, askConsent: false);
+    public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, timeLimit, args);
 
-    private static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, string[] args, bool askConsent)
+    /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
+    public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args) =>
+        RunFrom(gameFolder, timeLimit, args, askConsent: false);
+
+    private static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, string[] args, bool askConsent)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Pomelin.dll");
+        var game = Path.Combine(gameFolder, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = NeedsVirtualScreen()
