@@ -6,6 +6,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
 using Pomelin.Engine.Timing;
+using Pomelin.Game.Data;
 
 namespace Pomelin.Desktop;
 
@@ -13,6 +14,12 @@ namespace Pomelin.Desktop;
 public static class DesktopApp
 {
     public const int ScriptFailedExitCode = 1;
+
+    public const int NoDisplayExitCode = 1;
+
+    public const int AlreadyRunningExitCode = 1;
+
+    private static readonly TimeSpan CloseFlushLimit = TimeSpan.FromSeconds(3);
 
     public static int Run(string[] args)
     {
@@ -57,8 +64,27 @@ public static class DesktopApp
             }
         }
 
+        if (X11Display.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"pomelin: {noDisplay}");
+            return NoDisplayExitCode;
+        }
+
+        using var signals = CloseSignals.Listen();
         using var preparedFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
         var dataFolder = preparedFolder.Path;
+        if (DataFolderCheck.WhyNotWritable(dataFolder) is { } notWritable)
+        {
+            Console.Error.WriteLine($"pomelin: the data folder '{dataFolder}' cannot be written ({notWritable}); the game runs, but progress made now will not be kept.");
+        }
+
+        using var folderLock = DataFolderLock.TryTake(dataFolder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"pomelin: another copy of the game is already running on the data folder '{dataFolder}'; close it first, or give this one its own folder with --data-dir.");
+            return AlreadyRunningExitCode;
+        }
+
         using (LogFileSink.Start(dataFolder))
         {
             if (options.Seed is { } seed)
@@ -66,11 +92,11 @@ public static class DesktopApp
                 SharedRandom.Seed(seed);
             }
 
-            return RunWindow(options, dataFolder, script, debugSteps);
+            return RunWindow(options, dataFolder, script, debugSteps, signals);
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps)
+    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)
     {
         RaylibBackend backend;
         try
@@ -96,6 +122,7 @@ public static class DesktopApp
             DataFolder = dataFolder,
             Preferences = preferences,
         });
+        X11Display.OnServerLost(() => Close(engine));
         try
         {
             GameComposition.RegisterScenes(engine, options.Showcase);
@@ -103,7 +130,7 @@ public static class DesktopApp
             GameComposition.Start(engine, options.Showcase, options.RemoteConfig, options.Consent);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
             var stats = options.FrameStats ? new FrameStats() : null;
-            var exitCode = Loop(engine, backend, runner, options, stats);
+            var exitCode = Loop(engine, backend, runner, options, stats, signals);
             if (stats is not null)
             {
                 Console.Out.WriteLine(stats.Summary());
@@ -118,19 +145,18 @@ public static class DesktopApp
         }
         finally
         {
-            engine.NotifyQuit();
-            Flush(engine);
+            Close(engine);
             engine.Dispose();
             backend.Dispose();
         }
     }
 
-    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options, FrameStats? stats)
+    private static int Loop(GameEngine engine, RaylibBackend backend, ScriptRunner? runner, DesktopOptions options, FrameStats? stats, CloseSignals signals)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         long frames = 0;
-        while (!backend.CloseRequested && !engine.App.QuitRequested)
+        while (!backend.CloseRequested && !engine.App.QuitRequested && !signals.CloseRequested)
         {
             switch (runner?.Tick())
             {
@@ -185,7 +211,7 @@ public static class DesktopApp
     {
         try
         {
-            return SqlitePreferences.OpenInDataFolder(dataFolder);
+            return SqlitePreferences.OpenInDataFolder(dataFolder, StoredProgress.HoldsNothingNewer);
         }
         catch (Exception ex)
         {
@@ -194,11 +220,22 @@ public static class DesktopApp
         }
     }
 
+    /// <summary>What every way of closing does: the game pauses and saves, then the preferences reach the disk.</summary>
+    private static void Close(GameEngine engine)
+    {
+        engine.NotifyQuit();
+        Flush(engine);
+    }
+
     private static void Flush(GameEngine engine)
     {
         try
         {
             engine.Preferences.Save();
+            if (!engine.Preferences.Flush(CloseFlushLimit))
+            {
+                Log.Warning($"Not every change reached the disk before closing ({engine.Preferences.Problem}).");
+            }
         }
         catch (Exception ex)
         {

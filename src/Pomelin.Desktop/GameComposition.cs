@@ -63,6 +63,7 @@ public static class GameComposition
         if (!showcase)
         {
             GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
+            StorageWarningController.Install(engine);
             ConsentServices.Sdk = new DesktopConsentService(engine, consent ?? DesktopConsentMode.Stored);
             GoogleUmpManager.Install(engine);
         }

@@ -27,6 +27,13 @@ internal static class Program
         var countAt = Array.IndexOf(args, "--count");
         var count = countAt >= 0 ? int.Parse(args[countAt + 1], CultureInfo.InvariantCulture) : int.MaxValue;
         Directory.CreateDirectory(folder);
+        using var folderLock = DataFolderLock.TryTake(folder);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine("another save loop runs on " + folder);
+            return 1;
+        }
+
         using var preferences = SqlitePreferences.OpenInDataFolder(folder);
         using var host = new HeadlessHost(new EngineOptions { DataFolder = folder, Preferences = preferences });
         ES3CommonDataWrapper.Init(folder);
@@ -40,6 +47,12 @@ internal static class Program
             var text = DataManager.ToJson(record);
             Console.WriteLine($"saving {level} {Hash(text)}");
             DataManager.Save();
+            if (!preferences.Flush(TimeSpan.FromSeconds(10)))
+            {
+                Console.Error.WriteLine("the save did not reach the disk: " + preferences.Problem);
+                return 1;
+            }
+
             Console.WriteLine("saved " + level.ToString(CultureInfo.InvariantCulture));
         }
 

@@ -17,6 +17,12 @@ public interface IPreferences
 
     void DeleteAll();
 
-    /// <summary>Writes every pending change to storage.</summary>
+    /// <summary>Hands every pending change to storage (it may reach the disk a moment later, see <see cref="Flush"/>).</summary>
     void Save();
+
+    /// <summary>What keeps the changes from reaching the disk now, if anything.</summary>
+    StorageProblem Problem => StorageProblem.None;
+
+    /// <summary>Waits until every saved change is on the disk; false when it could not be done in time.</summary>
+    bool Flush(TimeSpan timeout) => true;
 }

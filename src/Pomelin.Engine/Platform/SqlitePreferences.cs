@@ -1,10 +1,11 @@
-using Microsoft.Data.Sqlite;
-
 namespace Pomelin.Engine.Platform;
 
 /// <summary>
-/// Preferences in a SQLite file. Reads and writes go to memory; <see cref="Save"/> writes the pending
-/// changes in one transaction (write-ahead log, full sync), so a crash keeps the last complete save.
+/// Preferences in a SQLite file. Reads and writes go to memory; <see cref="Save"/> hands the pending
+/// changes to a writer thread that stores them in one transaction (write-ahead log, full sync), so a
+/// crash keeps the last complete save and a slow or failing disk never holds up the game. A damaged
+/// file is set aside and a fresh one started; a file that cannot be read for want of space or access is
+/// left untouched.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
@@ -14,21 +15,43 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private readonly HashSet<string> deleted = new(StringComparer.Ordinal);
-    private readonly string connectionString;
-    private SqliteConnection? connection;
+    private readonly SqliteStoreFile file;
+    private readonly PreferencesWriter writer;
     private bool deleteAllPending;
 
     public SqlitePreferences(string path)
+        : this(path, holdsNothingNewer: null)
+    {
+    }
+
+    /// <param name="path">The file.</param>
+    /// <param name="holdsNothingNewer">
+    /// Given the values of the file and of a readable file set aside earlier, whether the file holds
+    /// nothing newer, so the one set aside is put back. Null keeps files set aside where they are.
+    /// </param>
+    public SqlitePreferences(string path, SetAsideCheck? holdsNothingNewer)
+        : this(path, holdsNothingNewer, fault: null)
+    {
+    }
+
+    internal SqlitePreferences(string path, SetAsideCheck? holdsNothingNewer, Func<string, Exception?>? fault)
     {
         FilePath = path;
-        connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
-        Open();
+        file = new SqliteStoreFile(path) { Fault = fault };
+        var opened = Open(holdsNothingNewer);
+        writer = new PreferencesWriter(file, opened, WholeStore);
     }
 
     public string FilePath { get; }
 
+    public StorageProblem Problem => writer.Problem;
+
+    /// <summary>Batches that reached the file so far.</summary>
+    public int BatchesWritten => writer.Written;
+
     /// <summary>The store at its usual place in the data folder.</summary>
-    public static SqlitePreferences OpenInDataFolder(string dataFolder) => new(Path.Combine(dataFolder, FileName));
+    public static SqlitePreferences OpenInDataFolder(string dataFolder, SetAsideCheck? holdsNothingNewer = null) =>
+        new(Path.Combine(dataFolder, FileName), holdsNothingNewer);
 
     public bool HasKey(string key)
     {
@@ -81,38 +104,40 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>Hands the pending changes to the writer and returns at once; nothing to do costs nothing.</summary>
     public void Save()
     {
+        PreferencesBatch batch;
         lock (gate)
         {
-            if (connection is null || (!deleteAllPending && changed.Count == 0 && deleted.Count == 0))
+            if (!deleteAllPending && changed.Count == 0 && deleted.Count == 0)
             {
                 return;
             }
 
-            try
+            var changes = new Dictionary<string, object?>(changed.Count + deleted.Count, StringComparer.Ordinal);
+            foreach (var key in deleted)
             {
-                WritePending(connection);
-                changed.Clear();
-                deleted.Clear();
-                deleteAllPending = false;
+                changes[key] = null;
             }
-            catch (Exception ex)
+
+            foreach (var key in changed)
             {
-                // Pending changes stay in memory; the next save tries again.
-                Log.Exception(ex, $"Saving preferences to '{FilePath}' failed");
+                changes[key] = values[key];
             }
+
+            batch = new PreferencesBatch(deleteAllPending, changes);
+            changed.Clear();
+            deleted.Clear();
+            deleteAllPending = false;
         }
+
+        writer.Enqueue(batch);
     }
 
-    public void Dispose()
-    {
-        lock (gate)
-        {
-            connection?.Dispose();
-            connection = null;
-        }
-    }
+    public bool Flush(TimeSpan timeout) => writer.Flush(timeout);
+
+    public void Dispose() => writer.Dispose();
 
     private void Set(string key, object value)
     {
@@ -125,146 +150,132 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    private void Open()
+    /// <summary>Every value as one batch, for a file that has to be written whole again.</summary>
+    private PreferencesBatch WholeStore()
+    {
+        lock (gate)
+        {
+            var all = new Dictionary<string, object?>(values.Count, StringComparer.Ordinal);
+            foreach (var (key, value) in values)
+            {
+                all[key] = value;
+            }
+
+            return new PreferencesBatch(clearAll: true, all);
+        }
+    }
+
+    private StorageProblem Open(SetAsideCheck? holdsNothingNewer)
     {
         try
         {
-            connection = Connect();
-            ReadAll(connection);
+            Take(file.OpenAndRead());
+            if (holdsNothingNewer is not null)
+            {
+                RestoreSetAside(holdsNothingNewer);
+            }
+
+            return StorageProblem.None;
+        }
+        catch (Exception ex) when (StorageErrors.IsDamage(ex))
+        {
+            Log.Exception(ex, $"Preferences file '{FilePath}' is damaged; it is set aside and a new one is started");
+            return StartAfresh();
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Preferences file '{FilePath}' could not be read; it is set aside and a new one is started");
-            connection?.Dispose();
-            connection = null;
-            values.Clear();
-            SetAside();
+            file.Close();
+            var kind = StorageErrors.Classify(ex);
+            if (kind == StorageProblem.ReadOnly)
+            {
+                Log.Warning($"Preferences file '{FilePath}' cannot be written ({ex.Message}); this run keeps its changes in memory.");
+                TakeReadOnlyCopy();
+                return StorageProblem.ReadOnly;
+            }
+
+            Log.Warning($"Preferences file '{FilePath}' cannot be read now ({kind}: {ex.Message}); it is kept as it is, this run plays on in memory and reads it again later.");
+            return StorageProblem.NotRead;
+        }
+    }
+
+    private StorageProblem StartAfresh()
+    {
+        try
+        {
+            file.MoveAway(SqliteStoreFile.SetAsideMark);
+            Take(file.OpenAndRead());
+            return StorageProblem.None;
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Preferences file '{FilePath}' could not be started afresh; preferences stay in memory");
+            file.Close();
+            return StorageErrors.Classify(ex) == StorageProblem.ReadOnly ? StorageProblem.ReadOnly : StorageProblem.IoError;
+        }
+    }
+
+    private void TakeReadOnlyCopy()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            Take(file.ReadOnly(FilePath));
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Preferences file '{FilePath}' cannot be read either ({ex.Message}).");
+        }
+    }
+
+    /// <summary>A file set aside by mistake (it reads fine) comes back when the one that replaced it holds nothing newer.</summary>
+    private void RestoreSetAside(SetAsideCheck holdsNothingNewer)
+    {
+        foreach (var aside in file.SetAsideFiles())
+        {
+            Dictionary<string, object> asideValues;
             try
             {
-                connection = Connect();
+                asideValues = file.ReadOnly(aside);
             }
-            catch (Exception retry)
+            catch (Exception ex)
             {
-                Log.Exception(retry, $"Preferences file '{FilePath}' could not be created; preferences stay in memory");
-                connection = null;
+                Log.Debug($"'{aside}' stays aside: {ex.Message}");
+                continue;
             }
+
+            Dictionary<string, object> current;
+            lock (gate)
+            {
+                current = new Dictionary<string, object>(values, StringComparer.Ordinal);
+            }
+
+            if (!holdsNothingNewer(current, asideValues))
+            {
+                Log.Debug($"'{aside}' stays aside: '{FilePath}' holds newer values.");
+                return;
+            }
+
+            var replaced = file.MoveAway(SqliteStoreFile.ReplacedMark);
+            file.MoveBack(aside);
+            Take(file.OpenAndRead());
+            Log.Warning($"Preferences file '{aside}' was set aside but reads fine and holds the newer values; it is back in use, and the file it replaced is kept as '{replaced}'.");
+            return;
         }
     }
 
-    private SqliteConnection Connect()
+    private void Take(Dictionary<string, object> read)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-        if (!string.IsNullOrEmpty(folder))
+        lock (gate)
         {
-            Directory.CreateDirectory(folder);
-        }
-
-        var opened = new SqliteConnection(connectionString);
-        try
-        {
-            opened.Open();
-            Execute(opened, "PRAGMA journal_mode=WAL;");
-            Execute(opened, "PRAGMA synchronous=FULL;");
-            Execute(opened, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
-            return opened;
-        }
-        catch
-        {
-            opened.Dispose();
-            throw;
-        }
-    }
-
-    private void ReadAll(SqliteConnection db)
-    {
-        using var command = db.CreateCommand();
-        command.CommandText = "SELECT key, value FROM preferences;";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var type = reader.IsDBNull(1) ? null : reader.GetFieldType(1);
-            if (type == typeof(long) && reader.GetInt64(1) is >= int.MinValue and <= int.MaxValue)
+            values.Clear();
+            foreach (var (key, value) in read)
             {
-                values[key] = (int)reader.GetInt64(1);
-            }
-            else if (type == typeof(string))
-            {
-                values[key] = reader.GetString(1);
-            }
-            else
-            {
-                Log.Warning($"Preference '{key}' in '{FilePath}' holds neither an integer nor a text and is ignored.");
+                values[key] = value;
             }
         }
-    }
-
-    private void WritePending(SqliteConnection db)
-    {
-        using var transaction = db.BeginTransaction();
-        if (deleteAllPending)
-        {
-            using var clear = db.CreateCommand();
-            clear.Transaction = transaction;
-            clear.CommandText = "DELETE FROM preferences;";
-            clear.ExecuteNonQuery();
-        }
-
-        using (var delete = db.CreateCommand())
-        {
-            delete.Transaction = transaction;
-            delete.CommandText = "DELETE FROM preferences WHERE key = $key;";
-            var key = delete.Parameters.Add("$key", SqliteType.Text);
-            foreach (var name in deleted)
-            {
-                key.Value = name;
-                delete.ExecuteNonQuery();
-            }
-        }
-
-        using (var upsert = db.CreateCommand())
-        {
-            upsert.Transaction = transaction;
-            upsert.CommandText = "INSERT INTO preferences (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value;";
-            var key = upsert.Parameters.Add("$key", SqliteType.Text);
-            var value = upsert.Parameters.Add("$value", SqliteType.Text);
-            foreach (var name in changed)
-            {
-                var current = values[name];
-                key.Value = name;
-                value.SqliteType = current is int ? SqliteType.Integer : SqliteType.Text;
-                value.Value = current;
-                upsert.ExecuteNonQuery();
-            }
-        }
-
-        transaction.Commit();
-    }
-
-    private void SetAside()
-    {
-        try
-        {
-            var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var suffix in new[] { string.Empty, "-wal", "-shm" })
-            {
-                var file = FilePath + suffix;
-                if (File.Exists(file))
-                {
-                    File.Move(file, $"{FilePath}.broken-{stamp}{suffix}", overwrite: true);
-                }
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"Setting aside '{FilePath}' failed");
-        }
-    }
-
-    private static void Execute(SqliteConnection db, string sql)
-    {
-        using var command = db.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

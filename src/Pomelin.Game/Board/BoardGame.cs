@@ -41,6 +41,40 @@ public sealed class BoardGame
 
     public int finishedPair { get; set; }
 
+    /// <summary>Set when the player asked for solvable deals: shuffles stay clearable and the hint follows <see cref="Solution"/>.</summary>
+    public SolvableDeals? solvableDeals { get; private set; }
+
+    /// <summary>The clearing sequence known for the board, followed as pairs are played.</summary>
+    public SolutionTrail Solution { get; } = new();
+
+    /// <summary>Turns solvable deals on: a fresh deal is made clearable, a restored board is only searched.</summary>
+    public void UseSolvableDeals(SolvableDeals deals, bool freshDeal)
+    {
+        ArgumentNullException.ThrowIfNull(deals);
+        solvableDeals = deals;
+        if (freshDeal)
+        {
+            deals.MakeClearable(Grid, gravity, Solution);
+        }
+        else
+        {
+            deals.Replan(Grid, gravity, Solution, SolvableDeals.SearchMilliseconds);
+        }
+    }
+
+    /// <summary>The pair to show as a hint: the known sequence's next pair, else the move search's pair.</summary>
+    public TilePair? FindHint()
+    {
+        if (Solution.Next is { } next && TryPair(next.First, next.Second) is not null)
+        {
+            // Like the move search, a hint leaves no tile selected.
+            Finder.POS1 = null;
+            return next;
+        }
+
+        return Moves.CheckIsAvailable() && Moves.HINT_POS0 is { } a && Moves.HINT_POS1 is { } b ? new TilePair(a, b) : null;
+    }
+
     /// <summary>Points one pair of this board gives.</summary>
     public int Gain => PairScore.Gain(level, Grid.itemRow, Grid.itemCol, Settings);
 
@@ -74,7 +108,13 @@ public sealed class BoardGame
             return new FinishOutcome(true, default, default);
         }
 
+        var followed = Solution.Played(pos1, pos2);
         var (first, second) = Gravity.FoldPair(Grid, gravity, pos1, pos2);
+        if (!followed && solvableDeals is not null)
+        {
+            solvableDeals.Replan(Grid, gravity, Solution);
+        }
+
         return new FinishOutcome(false, first, second);
     }
 
@@ -99,8 +139,19 @@ public sealed class BoardGame
         return true;
     }
 
-    /// <summary>One shuffle pass (ResetMap); the views refresh every picture afterwards.</summary>
-    public void Shuffle() => Shuffler.ResetMap(Grid);
+    /// <summary>One shuffle pass (ResetMap), kept clearable with solvable deals; the views refresh every picture afterwards.</summary>
+    public void Shuffle()
+    {
+        Shuffler.ResetMap(Grid);
+        if (solvableDeals is not null)
+        {
+            solvableDeals.MakeClearable(Grid, gravity, Solution);
+        }
+        else
+        {
+            Solution.Forget();
+        }
+    }
 
     /// <summary>Counts a settled pair; true when the level-1 hint is due now.</summary>
     public bool CompletePair()

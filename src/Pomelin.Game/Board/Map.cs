@@ -50,10 +50,15 @@ public sealed class Map : Behaviour
         }
     }
 
-    /// <summary>Takes a dealt (or restored) grid for a level and builds its views.</summary>
-    public void SetBoard(BoardGrid grid, int level, float startScore)
+    /// <summary>Takes a dealt (or restored) grid for a level and builds its views; with solvable deals a fresh deal is made clearable first.</summary>
+    public void SetBoard(BoardGrid grid, int level, float startScore, SolvableDeals? solvableDeals = null, bool freshDeal = false)
     {
         Game = new BoardGame(grid, level, settings) { score = startScore };
+        if (solvableDeals is not null)
+        {
+            Game.UseSolvableDeals(solvableDeals, freshDeal);
+        }
+
         isFinishingPair = false;
         view?.Build(grid);
     }
@@ -220,23 +225,24 @@ public sealed class Map : Behaviour
     /// <summary>Flashes the pair the move search finds, if any; clears the selection.</summary>
     public void OnHintClicked()
     {
-        if (Game is not { } game || !game.Moves.CheckIsAvailable() || game.Moves.HINT_POS0 is not { } a || game.Moves.HINT_POS1 is not { } b)
+        if (Game?.FindHint() is not { } hint)
         {
             return;
         }
 
-        view?.SetSelected(a, true);
-        view?.SetSelected(b, true);
+        view?.SetSelected(hint.First, true);
+        view?.SetSelected(hint.Second, true);
     }
 
     /// <summary>Plays the hinted pair as if it had been tapped.</summary>
     public void OnAutoPlay()
     {
-        if (isFinishingPair || Game is not { } game || !game.Moves.CheckIsAvailable() || game.Moves.HINT_POS0 is not { } a || game.Moves.HINT_POS1 is not { } b)
+        if (isFinishingPair || Game is not { } game || game.FindHint() is not { } hint)
         {
             return;
         }
 
+        var (a, b) = (hint.First, hint.Second);
         game.Finder.POS1 = a;
         game.Finder.POS2 = b;
         if (game.Finder.CheckpairOnly(a, b) is not { } path)

@@ -11,6 +11,8 @@ public sealed partial class GameController
     /// <summary>Kinds dealt when the theme's pictures cannot be counted (its atlas is missing).</summary>
     public const int FallbackPictureCount = 36;
 
+    private readonly SolvableDeals solvableDeals = new();
+
     /// <summary>The size of the new board from the level, the difficulty offset and the tile-size setting.</summary>
     public void CalculateRowCol()
     {
@@ -37,10 +39,11 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Hands the grid to the board, which builds its tile views.</summary>
-    public void GenerateMap(BoardGrid grid, float startScore)
+    /// <summary>Hands the grid to the board, which builds its tile views; with solvable deals on, a fresh deal is made clearable.</summary>
+    public void GenerateMap(BoardGrid grid, float startScore, bool freshDeal = false)
     {
-        map.SetBoard(grid, DataManager.Instance.level, startScore);
+        var deals = Node?.Engine is { } engine && SolvableDealsSetting.IsOn(engine.Preferences) ? solvableDeals : null;
+        map.SetBoard(grid, DataManager.Instance.level, startScore, deals, freshDeal);
         boardReady = true;
     }
 

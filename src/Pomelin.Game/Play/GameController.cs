@@ -210,7 +210,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         Record.isPlaying = true;
         var grid = new BoardGrid(boardSize.itemRow, boardSize.itemCol);
         RandomMap(grid);
-        GenerateMap(grid, 0f);
+        GenerateMap(grid, 0f, freshDeal: true);
         HideAllCell();
         yield return null;
         topBar.MoveYTo(GameScreenLayout.TopBarShownY, TopBarSlideSeconds);

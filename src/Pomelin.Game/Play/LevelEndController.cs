@@ -95,7 +95,7 @@ public sealed partial class LevelEndController : Behaviour
     public IEnumerator ShowVictoryEffect()
     {
         var record = DataManager.Instance;
-        record.isPlaying = false;
+        var won = StoreVictory(record);
         panel?.LockInteraction();
         AudioManager.InstanceOrNull?.PlayVictorySound();
         victoryEffect?.SetActive(false);
@@ -118,24 +118,19 @@ public sealed partial class LevelEndController : Behaviour
         normalVictoryContainer?.SetActive(!rewarded);
         LabelWayOn(rewarded);
 
-        var score = panel?.score ?? 0f;
-        var duration = panel?.duration ?? 0f;
-        var timeLeft = panel?.currentDuration ?? 0f;
-        var g = GoldRewardRule.GoldReward(record.level, record.isTimerDisabled, timeLeft, duration, isTrackingAuthorized);
-        CountUp(panel?.txtGold, record.gold, record.gold + g, 2f);
+        var g = won.Gold;
+        CountUp(panel?.txtGold, won.GoldBefore, won.GoldBefore + g, 2f);
         if (FirebaseInit.GetValueRemoteConfig(FireBaseRemoteConfigKey.kInterstitialBeforeResult) == "1")
         {
             this.Invoke(() => CheckAndShowAds(true), 1.5f);
         }
 
-        goldReward = g;
-        var bonus = ScoreRules.TimeBonus(score, timeLeft, duration, record.isTimerDisabled);
         if (!record.isTimerDisabled)
         {
-            CountUp(panel?.txtScore, score, score + bonus, 2f);
+            CountUp(panel?.txtScore, won.Score, won.Score + won.Bonus, 2f);
             if (panel is not null)
             {
-                StartRoutine(panel.BlinkTime(timeLeft, 0f, 2f));
+                StartRoutine(panel.BlinkTime(won.TimeLeft, 0f, 2f));
             }
 
             var ticking = StartTicking();
@@ -143,19 +138,13 @@ public sealed partial class LevelEndController : Behaviour
             StopRoutine(ticking);
         }
 
-        // t = 5 s (3 s with the timer off)
-        var levelScore = ScoreRules.LevelScore(score, bonus);
-        var old = record.lastScore;
-        var average = ScoreRules.NewAverageScore(record.level, old, levelScore);
-        PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(Math.Min(record.level, GoldRewardTuning.Default.LevelCap), true, levelScore, average, null));
-        LevelDifficulty.OnWin(record, LevelDesign);
-        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, g, AnalyticsValues.SourceGameEndWin);
-        record.lastScore = average;
-        record.gold += g;
-        record.currentScore = 0;
-        record.level += 1;
-        record.isPlaying = false;
-        LogLevelThemesUnlocked(record.level);
+        // t = 5 s (3 s with the timer off): the result, stored at the last pair, is shown.
+        var levelScore = won.LevelScore;
+        var old = won.AverageBefore;
+        var average = won.Average;
+        PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(Math.Min(won.Level, GoldRewardTuning.Default.LevelCap), true, levelScore, average, null));
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, g, AnalyticsValues.SourceGameEndWin, won.Level);
+        LogLevelThemesUnlocked(won.Level + 1);
 
         PlayText.Set(txtGoldReceived, g);
         PlayText.Set(txtVictoryScore, levelScore);
@@ -193,6 +182,32 @@ public sealed partial class LevelEndController : Behaviour
         StopRoutine(ticks);
         panel?.UnLockInteraction();
         PlayServices.Guard(PlayServices.SaveData, "Asking for the save");
+    }
+
+    /// <summary>
+    /// The win is settled the moment the last pair goes: level raised, gold paid, score and average
+    /// kept, and saved at once, so closing or a crash during the effect loses none of it and the effect
+    /// only shows what is already stored.
+    /// </summary>
+    private VictoryResult StoreVictory(DataManager record)
+    {
+        var score = panel?.score ?? 0f;
+        var duration = panel?.duration ?? 0f;
+        var timeLeft = panel?.currentDuration ?? 0f;
+        var gold = GoldRewardRule.GoldReward(record.level, record.isTimerDisabled, timeLeft, duration, isTrackingAuthorized);
+        var bonus = ScoreRules.TimeBonus(score, timeLeft, duration, record.isTimerDisabled);
+        var levelScore = ScoreRules.LevelScore(score, bonus);
+        var average = ScoreRules.NewAverageScore(record.level, record.lastScore, levelScore);
+        var result = new VictoryResult(record.level, record.gold, gold, score, bonus, timeLeft, levelScore, record.lastScore, average);
+        goldReward = gold;
+        LevelDifficulty.OnWin(record, LevelDesign);
+        record.lastScore = average;
+        record.gold += gold;
+        record.currentScore = 0;
+        record.level += 1;
+        record.isPlaying = false;
+        PlayServices.Guard(PlayServices.SaveNow, "Saving the win");
+        return result;
     }
 
     /// <summary>The way on shown 1.5 s after the result: "next" in the optimised flow, else "no thanks".</summary>
@@ -233,6 +248,7 @@ public sealed partial class LevelEndController : Behaviour
         CountUp(panel?.txtGold, record.gold, record.gold + extra, 1.5f);
         record.gold += extra;
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, extra, AnalyticsValues.SourceGameEndAds);
+        PlayServices.Guard(PlayServices.SaveNow, "Saving the tripled gold");
         this.Invoke(() =>
         {
             didShowRewardedAdThisGame = true;

@@ -12,9 +12,12 @@ public static class PlayEvents
         [AnalyticsParams.Screen] = screen,
     });
 
-    public static void GameResource(string type, string currencyName, int amount, string source) => Log(AnalyticsEvents.GameResource, new()
+    public static void GameResource(string type, string currencyName, int amount, string source) => GameResource(type, currencyName, amount, source, Level);
+
+    /// <summary>A resource event for a level other than the record's (a win already stored reports the level won).</summary>
+    public static void GameResource(string type, string currencyName, int amount, string source, int level) => Log(AnalyticsEvents.GameResource, new()
     {
-        [AnalyticsParams.Level] = Level,
+        [AnalyticsParams.Level] = level,
         [AnalyticsParams.Type] = type,
         [AnalyticsParams.CurrencyName] = currencyName,
         [AnalyticsParams.CurrencyAmount] = amount,

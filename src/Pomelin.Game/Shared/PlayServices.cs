@@ -18,6 +18,9 @@ public static class PlayServices
     /// <summary>The deferred save after a victory: the record store saves 0.5 s later.</summary>
     public static Action SaveData { get; set; } = RecordStore.RequestSave;
 
+    /// <summary>Stores the record at once (the text is taken now, the disk is written off the main loop).</summary>
+    public static Action SaveNow { get; set; } = DataManager.Save;
+
     /// <summary>The alert every video control shows when no video can be shown.</summary>
     public static void ShowNoVideoAlert()
     {

@@ -5,6 +5,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Board;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
@@ -45,6 +46,7 @@ public sealed partial class NewGameController : PanelController
     public Toggle toggleSound = null!;
     public Toggle toggleMusic = null!;
     public Toggle toggleTimer = null!;
+    public Toggle toggleSolvable = null!;
     public Node topArea = null!;
     public Node midArea = null!;
     public Node bottomArea = null!;
@@ -139,6 +141,10 @@ public sealed partial class NewGameController : PanelController
         toggleTimer.IsOn = !record.isTimerDisabled;
         toggleSound.IsOn = record.isSoundOn;
         toggleMusic.IsOn = record.isMusicOn;
+        if (Node?.Engine is { } engine)
+        {
+            toggleSolvable.IsOn = SolvableDealsSetting.IsOn(engine.Preferences);
+        }
 
         txtGold.Text = record.gold.ToString(CultureInfo.InvariantCulture);
         txtAvrScore.Text = Localize.Term("UI/averageScore") + " " + record.lastScore.ToString(CultureInfo.InvariantCulture);
@@ -174,6 +180,15 @@ public sealed partial class NewGameController : PanelController
     }
 
     public void OnToggleTimerValueChanged(bool value) => DataManager.Instance.isTimerDisabled = !value;
+
+    /// <summary>Solvable deals only: off by default, kept beside the player record.</summary>
+    public void OnToggleSolvableChanged(bool on)
+    {
+        if (Node?.Engine is { } engine && SolvableDealsSetting.IsOn(engine.Preferences) != on)
+        {
+            SolvableDealsSetting.Set(engine.Preferences, on);
+        }
+    }
 
     public void OnButtonLeaderboardClicked() => PlayButtonSound();
 

@@ -30,7 +30,7 @@ public static class NewGameScreenLayout
     /// <summary>Path of the play button below the panel.</summary>
     public const string PlayPath = MidAreaName + "/" + PlayName;
 
-    /// <summary>Path of the settings bar below the panel; its controls are "TileSize", "Sound", "Music", "Timer" and "Reset".</summary>
+    /// <summary>Path of the settings bar below the panel; its controls are "TileSize", "Sound", "Music", "Timer", "Solvable" and "Reset".</summary>
     public const string SettingsPath = BottomAreaName + "/" + SettingsName;
 
     private const float Margin = 28f;
@@ -150,8 +150,9 @@ public static class NewGameScreenLayout
         area.AnchoredPosition = new Vector2(0f, Margin);
 
         const float tileWidth = 300f;
-        const float width = tileWidth + (4f * ControlSize) + (4f * ControlGap) + 120f;
-        var bar = Pill(area, SettingsName, new Vector2(width, 220f), new Vector2(0.5f, 0.5f), 0f);
+        const float width = tileWidth + (5f * ControlSize) + (5f * ControlGap) + 120f;
+        // Off centre by half a switch, so the bar keeps clear of the theme area on its left.
+        var bar = Pill(area, SettingsName, new Vector2(width, 220f), new Vector2(0.5f, 0.5f), (ControlSize + ControlGap) / 2f);
         var x = (-width / 2f) + 60f;
 
         var tile = UiFactory.CreateButton(bar, "TileSize", new Vector2(tileWidth, ControlSize), ControlPlate, null, 40f, controller.OnButtonTileSizeClicked, new Vector2(x + (tileWidth / 2f), 22f));
@@ -168,6 +169,8 @@ public static class NewGameScreenLayout
         controller.toggleMusic.OnValueChanged += controller.OnToggleMusicChanged;
         controller.toggleTimer = Switch(bar, "Timer", "UI/timer", ref x, "timer", null);
         controller.toggleTimer.OnValueChanged += controller.OnToggleTimerValueChanged;
+        controller.toggleSolvable = Switch(bar, "Solvable", "UI/solvableDeals", ref x, "check", null);
+        controller.toggleSolvable.OnValueChanged += controller.OnToggleSolvableChanged;
 
         var reset = UiFactory.CreateButton(bar, "Reset", new Vector2(ControlSize, ControlSize), ControlPlate, null, 40f, controller.OnButtonResetClicked, new Vector2(x + (ControlSize / 2f), 22f));
         reset.PlaysClickSound = false;

@@ -13,7 +13,8 @@ internal static class GameProcess
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
     /// <summary>As a player starts it: the consent form on a first start, the stored answer after.</summary>
-    public static (int ExitCode, string Output, string Errors) RunAskingConsent(params string[] args) => RunFrom(AppContext.BaseDirectory, TimeLimit, args, askConsent: true);
+    public static (int ExitCode, string Output, string Errors) RunAskingConsent(params string[] args) =>
+        RunStarted(StartInfo(args, askConsent: true), TimeLimit);
 
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) =>
@@ -21,23 +22,27 @@ internal static class GameProcess
 
     /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
     public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args) =>
-        RunFrom(gameFolder, timeLimit, args, askConsent: false);
+        RunStarted(StartInfo(args, gameFolder), timeLimit);
 
-    private static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, string[] args, bool askConsent)
+    /// <summary>
+    /// The game with its arguments, under a virtual screen when there is no display, output redirected.
+    /// A fresh data folder would open the consent form over every script, so unless <paramref name="askConsent"/>
+    /// or a <c>--consent</c> argument says otherwise the game runs as if no consent were required.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? gameFolder = null, bool askConsent = false)
     {
-        var game = Path.Combine(gameFolder, "Pomelin.dll");
+        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = NeedsVirtualScreen()
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", dotnet, game } }
-            : new ProcessStartInfo(dotnet) { ArgumentList = { game } };
-        foreach (var arg in args)
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", Dotnet, game } }
+            : new ProcessStartInfo(Dotnet) { ArgumentList = { game } };
+        var given = args.ToList();
+        foreach (var arg in given)
         {
             start.ArgumentList.Add(arg);
         }
 
-        // A fresh data folder would open the consent form over every script; only the consent scripts ask for it.
-        if (!askConsent && !args.Any(arg => arg.StartsWith("--consent", StringComparison.Ordinal)))
+        if (!askConsent && !given.Any(arg => arg.StartsWith("--consent", StringComparison.Ordinal)))
         {
             start.ArgumentList.Add("--consent");
             start.ArgumentList.Add("not-required");
@@ -46,6 +51,13 @@ internal static class GameProcess
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;
+        return start;
+    }
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static (int ExitCode, string Output, string Errors) RunStarted(ProcessStartInfo start, TimeSpan timeLimit)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

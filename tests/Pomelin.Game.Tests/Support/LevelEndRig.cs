@@ -28,6 +28,11 @@ internal sealed class LevelEndRig : IDisposable
         PlayServices.Ads = Ads;
         PlayServices.Screens = Screens;
         PlayServices.SaveData = () => Saves++;
+        PlayServices.SaveNow = () =>
+        {
+            ImmediateSaves++;
+            DataManager.Save();
+        };
         Game.AddService<BackKeyPoller>("BackKeys").screens = Screens;
 
         Record = DataManager.Instance;
@@ -62,6 +67,9 @@ internal sealed class LevelEndRig : IDisposable
     public LevelEndController LevelEnd => Parts.LevelEnd;
 
     public int Saves { get; private set; }
+
+    /// <summary>Saves made at once, at the moment something is earned.</summary>
+    public int ImmediateSaves { get; private set; }
 
     public RecordingAnalytics Analytics => Game.Analytics;
 

@@ -80,6 +80,24 @@ public sealed class HomeScreenTests
             (HomeScreenFixture.Record.isSoundOn, HomeScreenFixture.Record.isMusicOn, HomeScreenFixture.Record.isTimerDisabled);
     }
 
+    [Fact]
+    public void The_solvable_deals_switch_is_off_at_first_and_a_tap_keeps_it_on_in_the_preferences()
+    {
+        var preferences = new Engine.Platform.MemoryPreferences();
+        using (var home = new HomeScreenFixture(preferences: preferences))
+        {
+            var toggle = home.Host.Find(HomeScreenFixture.Settings + "/Solvable").GetComponent<Engine.UI.Toggle>()!;
+            Assert.False(toggle.IsOn);
+            Assert.False(SolvableDealsSetting.IsOn(preferences));
+            home.Host.Tap(toggle.Node);
+            Assert.True(toggle.IsOn);
+            Assert.True(SolvableDealsSetting.IsOn(preferences));
+        }
+
+        using var again = new HomeScreenFixture(preferences: preferences);
+        Assert.True(again.Host.Find(HomeScreenFixture.Settings + "/Solvable").GetComponent<Engine.UI.Toggle>()!.IsOn);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -1,0 +1,98 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Pomelin.Engine.Raylib;
+
+/// <summary>
+/// What raylib cannot tell us on Linux: whether a display can be reached before the window is opened
+/// (raylib crashes without one), and a last call when the X server goes away under a running game.
+/// </summary>
+public static partial class X11Display
+{
+    private const string LibX11 = "libX11.so.6";
+
+    private static Action? onServerLost;
+
+    /// <summary>One line saying why no window can be opened and what to do, or null when a display answers.</summary>
+    public static string? FindProblem(Func<string, string?> environment)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var display = environment("DISPLAY");
+        var wayland = environment("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(wayland)
+                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or run it under a virtual screen: xvfb-run -a pomelin"
+                : null;
+        }
+
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == 0)
+            {
+                return $"the display '{display}' (from DISPLAY) does not answer. Check that the X server is running and that DISPLAY names it, or run under a virtual screen: xvfb-run -a pomelin";
+            }
+
+            _ = XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X11 client library ({LibX11}) is missing, so no window can be opened. Install it (Debian: apt-get install libx11-6).";
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="lastCall"/> when the connection to the X server breaks; the process ends
+    /// right after it, as Xlib allows nothing else.
+    /// </summary>
+    public static unsafe void OnServerLost(Action lastCall)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        onServerLost = lastCall;
+        try
+        {
+            _ = XSetIOErrorHandler(&IoErrorHandler);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No Xlib, so the window runs on something else and this cannot happen.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IoErrorHandler(nint display)
+    {
+        var lastCall = Interlocked.Exchange(ref onServerLost, null);
+        try
+        {
+            Console.Error.WriteLine("pomelin: the connection to the display was lost; progress is saved and the game closes.");
+            lastCall?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine("pomelin: saving after the display was lost failed: " + ex.Message);
+        }
+
+        Environment.Exit(1);
+        return 0;
+    }
+
+    [LibraryImport(LibX11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
+
+    [LibraryImport(LibX11)]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(LibX11)]
+    private static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Pomelin.Engine.Platform;
+
+namespace Pomelin.Desktop.Tests.Window;
+
+/// <summary>The ways the game ends besides its close button: signals, no display, a second copy, a folder it cannot write.</summary>
+public sealed class EndingWindowTests : IDisposable
+{
+    private const string Panel = "Main/Navigator/GamePanel";
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan SignalLimit = TimeSpan.FromSeconds(10);
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-ending-" + Guid.NewGuid().ToString("N"));
+
+    public EndingWindowTests() => Directory.CreateDirectory(folder);
+
+    private string Data => Path.Combine(folder, "data");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_close_signal_mid_level_saves_it_and_the_next_start_resumes_it_paused(string signal)
+    {
+        var inLevel = Path.Combine(folder, "in-level.json");
+        using (var game = RunningGame.Start(Data, "--window", "1280x720", "--script", Script("play.txt", $"""
+            wait 1.5
+            key back
+            wait 0.8
+            tap Main/Navigator/Home/MidArea/Play
+            wait 1.5
+            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            wait 1
+            dump {inLevel}
+            """)))
+        {
+            game.WaitForFile(inLevel, StartLimit);
+            game.Signal(signal);
+            var exitCode = game.WaitForExit(SignalLimit);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}\n{game.Errors}");
+            Assert.Contains($"SIG{signal} received", game.Output, StringComparison.Ordinal);
+        }
+
+        Assert.Equal("exited", File.ReadAllText(Path.Combine(Data, "session.marker")).Trim());
+        var (again, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1280x720", "--script", Script("resume.txt", $"""
+            wait 2.5
+            expect-visible {Panel}/PausePanel
+            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            quit
+            """));
+        Assert.True(again == 0, $"exit code {again}\n{output}\n{errors}");
+    }
+
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":987", "the display ':987' (from DISPLAY) does not answer")]
+    public async Task Without_a_display_the_game_says_why_in_one_line_and_exits_with_1(string? display, string reason)
+    {
+        var start = new ProcessStartInfo(GameProcess.Dotnet)
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Pomelin.dll"), "--data-dir", Data },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(SignalLimit));
+        await process.WaitForExitAsync();
+
+        Assert.Equal(1, process.ExitCode);
+        var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(reason, lines[0], StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_with_1()
+    {
+        Directory.CreateDirectory(Data);
+        using var first = DataFolderLock.TryTake(Data);
+        Assert.NotNull(first);
+
+        var (exitCode, _, errors) = GameProcess.Run("--data-dir", Data, "--exit-after-frames", "30");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains($"already running on the data folder '{Data}'", errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(Data, SqlitePreferences.FileName)), "The second copy touched the store.");
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_named_in_one_line_and_play_goes_on()
+    {
+        // Not even root may create files in /sys.
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", "/sys", "--exit-after-frames", "90");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        Assert.Single(errors.Split('\n'), line => line.Contains("the data folder '/sys' cannot be written", StringComparison.Ordinal));
+        Assert.Contains("Shown to the player: The data folder cannot be written", output + errors, StringComparison.Ordinal);
+    }
+
+    private string Script(string name, string text)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
