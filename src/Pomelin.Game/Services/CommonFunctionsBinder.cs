@@ -52,7 +52,12 @@ public static class CommonFunctionsBinder
 
     public static void InitWebView() => Log.Debug("Init WebView");
 
-    public static void SimulateANR() => Log.Warning("simulateANR is not simulated on the desktop");
+    /// <summary>The desktop has no watchdog to trip: the run is marked, and the next start reports it as "anr".</summary>
+    public static void SimulateANR()
+    {
+        Log.Warning("simulateANR: this run will be reported as not responding");
+        session?.MarkNotResponding();
+    }
 
     public static int getSDKInt() => GameEngine.CurrentOrNull?.App.IsEditor == true ? 29 : DesktopSdkInt;
 
