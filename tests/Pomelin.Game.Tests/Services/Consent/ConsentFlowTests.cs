@@ -246,4 +246,24 @@ public sealed class ConsentFlowTests
         Assert.Equal(ConsentPurposes.Analytics, flow.Store.Load()!.Purposes);
         Assert.Equal(1, flow.Network.Initializations);
     }
+
+    [Theory]
+    [InlineData(ConsentStatus.Required, PrivacyOptionsRequirementStatus.Required, 1, true)]
+    [InlineData(ConsentStatus.NotRequired, PrivacyOptionsRequirementStatus.NotRequired, 0, false)]
+    public void The_privacy_options_form_shows_only_when_required_and_leaves_its_button_usable_exactly_when_options_are_required(
+        ConsentStatus status, PrivacyOptionsRequirementStatus options, int shown, bool usable)
+    {
+        // No form at start-up, so a required status stays required.
+        var sdk = new ScriptedConsentSdk(status) { PrivacyOptionsRequirementStatus = options, FormAvailable = false };
+        using var flow = new ConsentFlowFixture(sdk: sdk);
+        flow.Game.Host.Step(2);
+        var formsAtStart = sdk.FormsShown;
+        var button = Engine.UI.UiFactory.CreateButton(flow.Game.Engine.ScenesLayer, "Privacy", new System.Numerics.Vector2(10f, 10f), Engine.Geometry.Color.White);
+        button.Interactable = !usable;
+
+        flow.Manager.ShowPrivacyOptionsForm(button);
+
+        Assert.Equal(shown, sdk.FormsShown - formsAtStart);
+        Assert.Equal(usable, button.Interactable);
+    }
 }
