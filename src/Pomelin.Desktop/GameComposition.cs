@@ -10,6 +10,7 @@ using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Services.Consent;
 using Pomelin.Game.Services.Tracking;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Desktop;
 
@@ -64,6 +65,9 @@ public static class GameComposition
         {
             GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
             StorageWarningController.Install(engine);
+
+            // The home screen's icons decode while the start-up scene runs.
+            engine.Assets.Prefetch(PlayIcons.AtlasPath);
             ConsentServices.Sdk = new DesktopConsentService(engine, consent ?? DesktopConsentMode.Stored);
             GoogleUmpManager.Install(engine);
         }

@@ -59,7 +59,6 @@ public sealed partial class NewGameController : PanelController
 
     private readonly WaitForSeconds waitForSecond = new(0.5f);
     private readonly WaitForSeconds waitForSec = new(0.1f);
-    private Action? backKeyCallback;
     private GameController? gamePanel;
 
     public GameController? GamePanel => gamePanel;
@@ -232,19 +231,7 @@ public sealed partial class NewGameController : PanelController
         StartRoutine(WaitForAdInit());
     }
 
-    protected override void OnEnable()
-    {
-        backKeyCallback ??= OnBackClicked;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
-    }
-
-    protected override void OnDisable()
-    {
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
-    }
+    protected override Action CreateBackKeyAction() => OnBackClicked;
 
     /// <summary>Themes once bought with gold are paid back: 150 for the second, doubling for each one after it.</summary>
     internal static void RefundGoldUnlocks(DataManager record)
