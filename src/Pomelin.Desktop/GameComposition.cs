@@ -11,6 +11,7 @@ using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Services.Consent;
 using Pomelin.Game.Services.Tracking;
 using Pomelin.Game.Shared;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Desktop;
 
@@ -43,6 +44,7 @@ public static class GameComposition
         registry.Register("autoplay", PlayDebugSteps.AutoPlay);
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
         registry.Register("prepermission", ShowPrePermission);
+        registry.Register("samples", ShowSamplePanels);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -121,6 +123,18 @@ public static class GameComposition
         }
 
         PrePopupIOS14PremissionPanel.Get(engine, new FixedTrackingAuthorization(status.Value)).Show();
+        return null;
+    }
+
+    /// <summary>"debug samples": pushes the first sample panel on the main scene's navigator.</summary>
+    private static string? ShowSamplePanels(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (engine.FindNode(MainScene.Name + "/" + MainScene.NavigatorName)?.GetComponent<PanelNavigationController>() is not { } navigator)
+        {
+            return "the main scene is not loaded";
+        }
+
+        navigator.pushPanelController(SamplePanelLayout.BuildPanel1(navigator.Node), true, null);
         return null;
     }
 

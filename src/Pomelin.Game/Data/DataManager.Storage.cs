@@ -37,10 +37,11 @@ public sealed partial class DataManager
 
     public static string ToJson(DataManager record) => JsonSerializer.Serialize(record, PlayerRecordJsonContext.Default.DataManager);
 
-    /// <summary>Reads a stored text; members missing from it keep the constructor's values.</summary>
-    public static DataManager FromJson(string text) =>
-        JsonSerializer.Deserialize(text, PlayerRecordJsonContext.Default.DataManager)
-        ?? throw new JsonException("The stored player record is null.");
+    /// <summary>
+    /// Reads a stored text; members missing from it, or of the wrong type, keep the constructor's values, and
+    /// what is read is kept within bounds. Throws <see cref="JsonException"/> only for a text that is no JSON object.
+    /// </summary>
+    public static DataManager FromJson(string text) => PlayerRecordReader.Read(text);
 
     public static void ResetToDefault()
     {
@@ -155,7 +156,8 @@ public sealed partial class DataManager
             return;
         }
 
-        Log.Debug("Load Data in BG: " + data);
+        // The size, not the record itself: the whole record in every log is noise and the player's data.
+        Log.Debug($"Load Data in BG: {data.Length} characters");
         if (!string.IsNullOrEmpty(data) && data != "{}")
         {
             var engine = GameEngine.Current;

@@ -23,6 +23,7 @@ public class OptionParserTests
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
             "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
             "--consent", "Not-Required",
+            "--verbose",
             "--frame-stats",
         ]);
 
@@ -33,6 +34,7 @@ public class OptionParserTests
                 DataDir = "/tmp/p",
                 WindowWidth = 1600,
                 WindowHeight = 900,
+                WindowGiven = true,
                 Fullscreen = true,
                 Seed = -7,
                 Editor = true,
@@ -42,6 +44,7 @@ public class OptionParserTests
                 Script = "run.txt",
                 Ads = SimulatedAdMode.FailShow,
                 Consent = DesktopConsentMode.NotRequired,
+                Verbose = true,
                 FrameStats = true,
             },
             result.Options);
@@ -74,6 +77,7 @@ public class OptionParserTests
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--debug-steps takes no value", "--debug-steps=1")]
+    [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--frame-stats takes no value", "--frame-stats=on")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
