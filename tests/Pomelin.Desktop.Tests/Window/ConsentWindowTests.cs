@@ -138,7 +138,7 @@ public sealed class ConsentWindowTests : IDisposable
     private string Run(string data, string window, string steps, params string[] extra)
     {
         var script = folder.WriteScript(steps);
-        var (exitCode, output, errors) = GameProcess.RunAskingConsent(["--data-dir", data, "--window", window, "--script", script, .. extra]);
+        var (exitCode, output, errors) = GameProcess.RunAskingConsent(["--verbose", "--data-dir", data, "--window", window, "--script", script, .. extra]);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         return output + errors;
     }
