@@ -183,6 +183,7 @@ public sealed partial class LevelEndController
         if (addGoldToDataManager)
         {
             record.gold += gold;
+            PlayServices.Guard(PlayServices.SaveNow, "Saving the video's gold");
         }
 
         record.lastWatchVideoAds = DateTime.Now;

@@ -52,6 +52,8 @@ public static class MainScene
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();
         navigator.initialPanel = NewGameScreenLayout.Build(navigatorNode);
 
+        // The main scene opens once the record is loaded, so the autosave never meets it half read.
+        RecordAutosave.Install(root.Engine ?? GameEngine.Current);
         PlayServices.Screens = new PanelScreens();
         PlayServices.Ads = new AdManagerPlayAds();
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)
