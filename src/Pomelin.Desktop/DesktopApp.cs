@@ -98,6 +98,8 @@ public static class DesktopApp
 
     private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)
     {
+        // The database library loads while the window opens; both take a noticeable part of the start.
+        var opening = Task.Run(() => OpenPreferences(dataFolder));
         RaylibBackend backend;
         try
         {
@@ -111,11 +113,12 @@ public static class DesktopApp
         catch (Exception ex)
         {
             Console.Error.WriteLine($"pomelin: {ex.Message}");
+            opening.GetAwaiter().GetResult()?.Dispose();
             return ScriptFailedExitCode;
         }
 
-        Log.Debug($"Window open after {SinceStart()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
-        using var preferences = OpenPreferences(dataFolder);
+        Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
+        using var preferences = opening.GetAwaiter().GetResult();
         var engine = new GameEngine(backend, new EngineOptions
         {
             IsEditor = options.Editor,
@@ -175,7 +178,7 @@ public static class DesktopApp
             frames++;
             if (frames == 1)
             {
-                Log.Debug($"first frame after {SinceStart()} ms");
+                Log.Debug($"first frame after {ProcessClock.SinceStartMilliseconds()} ms");
             }
 
             if (frames == options.ExitAfterFrames)
@@ -243,6 +246,4 @@ public static class DesktopApp
         }
     }
 
-    private static long SinceStart() =>
-        (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

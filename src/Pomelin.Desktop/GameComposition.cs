@@ -8,6 +8,7 @@ using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Desktop;
 
@@ -61,6 +62,9 @@ public static class GameComposition
         {
             GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
             StorageWarningController.Install(engine);
+
+            // The home screen's icons decode while the start-up scene runs.
+            engine.Assets.Prefetch(PlayIcons.AtlasPath);
         }
 
         engine.Scenes.LoadScene(FirstScene);

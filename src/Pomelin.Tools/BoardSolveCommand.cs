@@ -13,6 +13,9 @@ public static class BoardSolveCommand
 
     public const int DefaultBudgetMilliseconds = 10_000;
 
+    // Searches of seconds fill the default memory of dead positions many times over; 32 MB keeps far more.
+    private const int LongSearchMemoryBits = 22;
+
     public static int Run(string[] args, BoardText board, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(args);
@@ -26,7 +29,7 @@ public static class BoardSolveCommand
             return BoardCommand.BadInput;
         }
 
-        var solver = new BoardSolver();
+        var solver = new BoardSolver(LongSearchMemoryBits);
         var outcome = solver.Solve(board.Grid, gravity, SolveBudget.Milliseconds(budget));
         output.WriteLine(outcome.ToString().ToLowerInvariant());
         foreach (var pair in solver.Solution)

@@ -4,21 +4,22 @@ using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Tools.Play;
 
 namespace Pomelin.Tools;
 
 /// <summary>
-/// "simulate --levels N --tile-size SIZE --seed S [--pictures P] [--designs FOLDER]": builds each level's board as a new
-/// level would, plays it out by automatic play (the hinted pair each time) with gravity and shuffles,
-/// and prints one JSON line per level and a summary line. Every level is won, so the difficulty offset
+/// "simulate --levels N --tile-size SIZE --seed S [--pictures P] [--designs FOLDER] [--solver]": builds each level's board
+/// as a new level would, plays it out by automatic play (the hinted pair each time, or with --solver along
+/// the solver's clearing sequence) with gravity and shuffles, and prints one JSON line per level and a summary line. Every level is won, so the difficulty offset
 /// and the lost-level count stay 0.
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: simulate --levels N --tile-size Small|Normal|Big|VerySmall --seed S [--pictures P] [--designs FOLDER]";
+    public const string Usage = "usage: simulate --levels N --tile-size Small|Normal|Big|VerySmall --seed S [--pictures P] [--designs FOLDER] [--solver]";
 
-    // Shuffle passes allowed per pair before a level is reported as stuck.
-    private const int MaxShufflePasses = 10_000;
+    // Search time per board when playing by the solver.
+    private const double SolverMilliseconds = 50;
 
     // Waits of the board flow: 0.1 s before removal and 0.2 s settle per pair, 0.6 s per shuffle pass.
     private const float PairSeconds = 0.3f;
@@ -30,6 +31,8 @@ public static class SimulateCommand
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
+        var bySolver = args.Contains("--solver");
+        args = [.. args.Where(a => a != "--solver")];
         if (!TryParse(args, out var levels, out var tileSize, out var seed, out var pictures, out var designsFolder, out var problem))
         {
             error.WriteLine(problem);
@@ -54,7 +57,8 @@ public static class SimulateCommand
         for (var level = 1; level <= levels; level++)
         {
             var design = BoardDesign.LevelHasDesign(level, designs.Count, tileSize) ? designs[level - 1] : null;
-            var run = PlayLevel(level, tileSize, pictures, design);
+            IPairChooser chooser = bySolver ? new SolverChooser(SolverMilliseconds) : new HintChooser();
+            var run = PlayLevel(level, tileSize, pictures, design, chooser);
             runs.Add(run);
             output.WriteLine(JsonSerializer.Serialize(run, Json));
             progress?.Show(level, levels);
@@ -69,6 +73,7 @@ public static class SimulateCommand
                 levels,
                 tile_size = tileSize.ToString(),
                 seed,
+                by_solver = bySolver,
                 designed = runs.Count(r => r.Designed),
                 cleared = runs.Count(r => r.Cleared),
                 pairs = runs.Sum(r => r.Pairs),
@@ -82,7 +87,7 @@ public static class SimulateCommand
         return runs.All(r => r.Cleared) ? 0 : 1;
     }
 
-    private static LevelRun PlayLevel(int level, TileSize tileSize, int pictures, LevelInfo? info)
+    private static LevelRun PlayLevel(int level, TileSize tileSize, int pictures, LevelInfo? info, IPairChooser chooser)
     {
         var tuning = SizingTuning.Default;
         var settings = BoardSettings.Default;
@@ -90,37 +95,12 @@ public static class SimulateCommand
         var game = new BoardGame(grid, level, settings);
         var tiles = grid.CountTiles();
         var timeLimit = LevelTimeRule.getTimeLevel(true, level, tuning.maxDifficultLevel, tileSize, 0, grid.itemRow, grid.itemCol, RemoteTuning.LevelTimeModifier.Default, default, info?.timeLimit);
-        int pairs = 0, shuffles = 0;
-        var cleared = grid.IsEmpty();
-        while (!cleared)
-        {
-            var passes = 0;
-            while (game.NeedsShuffle() && passes < MaxShufflePasses)
-            {
-                game.Shuffle();
-                passes++;
-            }
-
-            shuffles += passes;
-            if (game.Moves.HINT_POS0 is not { } a || game.Moves.HINT_POS1 is not { } b || game.TryPair(a, b) is null)
-            {
-                break;
-            }
-
-            game.AddPairScore();
-            pairs++;
-            cleared = game.FinishPair(a, b).Victory;
-            if (!cleared)
-            {
-                game.CompletePair();
-            }
-        }
-
+        var (pairs, shuffles, cleared) = LevelPlayer.Play(game, chooser);
         var seconds = (pairs * PairSeconds) + (shuffles * ShuffleSeconds);
         return new LevelRun(level, game.gravity.ToString(), grid.itemRow, grid.itemCol, size.numberOfUsedItem, tiles, pairs, shuffles, (int)game.score, timeLimit, MathF.Round(seconds, 1), info is not null, cleared);
     }
 
-    private static string? ShippedDesignsFolder()
+    internal static string? ShippedDesignsFolder()
     {
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {

@@ -1,4 +1,5 @@
 using Pomelin.Tools.Commands;
+using Pomelin.Tools.Difficulty;
 using Pomelin.Tools.Sounds;
 using Pomelin.Tools.Themes;
 
@@ -17,7 +18,8 @@ internal static class ToolCommands
         new(BuildSoundsCommand.Name, BuildSoundsCommand.Usage, "synthesise the sound effects and music (default: assets/sounds)", BuildSoundsCommand.Run),
         new(BuildThemesCommand.Name, BuildThemesCommand.Usage, "draw the theme atlases, UI icons and theme samples from the emoji set", BuildThemesCommand.Run),
         new("board", BoardCommand.Usage, "show the line that joins two tiles of a board, the pair a hint finds, or a sequence of pairs that clears it", (a, o, e) => BoardCommand.Run([.. a], o, e)),
-        new("simulate", SimulateCommand.Usage, "build and play levels headless, one JSON line per level", (a, o, e) => SimulateCommand.Run([.. a], o, e)),
+        new("simulate", SimulateCommand.Usage, "build and play levels headless (by hint or --solver), one JSON line per level", (a, o, e) => SimulateCommand.Run([.. a], o, e)),
+        new(DifficultyCommand.Name, DifficultyCommand.Usage, "measure every design and generated level: solvable deals, shuffles, pairs per move, dead ends (CSV and PNG)", DifficultyCommand.Run),
     ];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)

@@ -11,6 +11,7 @@ using Pomelin.Engine.Routines;
 using Pomelin.Engine.Scenes;
 using Pomelin.Engine.Timing;
 using Pomelin.Engine.Tweens;
+using Pomelin.Engine.UI;
 
 namespace Pomelin.Engine.Core;
 
@@ -26,6 +27,10 @@ public sealed class GameEngine : IDisposable
     private readonly List<Node> pendingDestroy = [];
     private readonly List<Node> overlayLayers = [];
     private readonly List<int> overlayOrders = [];
+
+    // Textured drawables held back until the end of the picture batch they are drawn in.
+    private readonly List<(IDrawable Drawable, DrawContext Context, Node Node)> waitingPictures = [];
+    private int pictureBatches;
     private Behaviour[] snapshot = new Behaviour[64];
     private bool wasInBackground;
 
@@ -375,6 +380,7 @@ public sealed class GameEngine : IDisposable
         node.ScreenRect = screenRect;
 
         RectF? clip = null;
+        var batchStart = -1;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -383,6 +389,11 @@ public sealed class GameEngine : IDisposable
                 alpha *= modifier.Alpha;
                 pointerAllowed &= modifier.AllowsPointer;
                 clip ??= modifier.GetClip(screenRect);
+            }
+            else if (components[i] is PictureBatch && components[i].IsActiveAndEnabled && batchStart < 0)
+            {
+                batchStart = waitingPictures.Count;
+                pictureBatches++;
             }
         }
 
@@ -398,13 +409,13 @@ public sealed class GameEngine : IDisposable
 
             if (behaviour is IDrawable drawable && alpha > 0f)
             {
-                try
+                if (pictureBatches > 0 && drawable is ITexturedDrawable { DrawsTexture: true })
                 {
-                    drawable.Draw(context);
+                    waitingPictures.Add((drawable, context, node));
                 }
-                catch (Exception ex)
+                else
                 {
-                    Log.Exception(ex, $"Drawing '{node.Path}' failed");
+                    DrawSafely(drawable, context, node);
                 }
             }
 
@@ -421,6 +432,7 @@ public sealed class GameEngine : IDisposable
 
         if (clip is { } clipRect)
         {
+            DrawWaitingPictures(0);
             renderer.PushClip(clipRect);
             hitClip = hitClip is { } outer ? Intersect(clipRect, outer) : clipRect;
         }
@@ -433,7 +445,37 @@ public sealed class GameEngine : IDisposable
 
         if (clip is not null)
         {
+            DrawWaitingPictures(0);
             renderer.PopClip();
+        }
+
+        if (batchStart >= 0)
+        {
+            DrawWaitingPictures(batchStart);
+            pictureBatches--;
+        }
+    }
+
+    private void DrawWaitingPictures(int from)
+    {
+        for (var i = from; i < waitingPictures.Count; i++)
+        {
+            var (drawable, context, node) = waitingPictures[i];
+            DrawSafely(drawable, context, node);
+        }
+
+        waitingPictures.RemoveRange(from, waitingPictures.Count - from);
+    }
+
+    private static void DrawSafely(IDrawable drawable, in DrawContext context, Node node)
+    {
+        try
+        {
+            drawable.Draw(context);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Drawing '{node.Path}' failed");
         }
     }
 

@@ -11,13 +11,14 @@ namespace Pomelin.Game.Board;
 /// </summary>
 public sealed class BoardSolver
 {
-    // Dead positions remembered; a power of two so the hash picks a slot with a mask.
-    private const int DeadSlots = 1 << 18;
+    /// <summary>Dead positions remembered by default (2 MB): ample for searches of a few milliseconds.</summary>
+    public const int DefaultMemoryBits = 18;
 
     // Positions of the shortest run between restarts; each restart breaks ties between pairs anew.
     private const long RestartNodes = 64;
 
-    private readonly ulong[] dead = new ulong[DeadSlots];
+    private readonly ulong[] dead;
+    private readonly int deadMask;
     private readonly Random zobristSource = new(0x5EED);
 
     private BoardGrid work = new(0, 0);
@@ -49,6 +50,15 @@ public sealed class BoardSolver
     private ulong tieBreak = 0x9E3779B97F4A7C15UL;
 
     private int solutionLength;
+
+    /// <param name="memoryBits">Two to this power dead positions are remembered (8 bytes each); long searches profit from more.</param>
+    public BoardSolver(int memoryBits = DefaultMemoryBits)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(memoryBits, 4);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(memoryBits, 28);
+        dead = new ulong[1 << memoryBits];
+        deadMask = dead.Length - 1;
+    }
 
     /// <summary>Positions examined by the last search.</summary>
     public long NodesVisited { get; private set; }
@@ -139,7 +149,7 @@ public sealed class BoardSolver
             return Verdict.OutOfBudget;
         }
 
-        var slot = (int)(hash & (DeadSlots - 1));
+        var slot = (int)hash & deadMask;
         var key = hash ^ searchSalt;
         if (dead[slot] == key)
         {
@@ -148,7 +158,7 @@ public sealed class BoardSolver
 
         var start = depthStart[depth];
         var count = gravity == LevelGravity.None && HasCrossedPairs() ? 0 : GenerateMoves(start);
-        if (count > 1 && gravity == LevelGravity.None && FindSafeMove(start, count) is var safe and >= 0)
+        if (count > 1 && FindSafeMove(start, count) is var safe and >= 0)
         {
             moves[start] = moves[safe];
             count = 1;
@@ -254,32 +264,72 @@ public sealed class BoardSolver
         return n + 1;
     }
 
-    // Without gravity no tile ever moves and removals only open paths, so a pair that takes the last
-    // two tiles of a picture can be played at once: any clearing sequence stays legal without them.
-    // The same holds for four tiles of a picture that two legal pairs take together.
+    // A pair that takes the last two tiles of a picture can be played at once when neither tile has
+    // anything but gaps beyond it in the way its removal folds (always so without gravity): then its
+    // removal moves no tile, folds move cells whatever they hold, so every other tile stands where it
+    // would have stood, and any clearing sequence stays legal without the pair, on emptier cells.
+    // The same holds for four tiles of a picture that two such legal pairs take together.
     private int FindSafeMove(int start, int count)
     {
         for (var i = start; i < start + count; i++)
         {
             var kind = KindOfMove(moves[i]);
+            if (kindCount[kind] != 2 && kindCount[kind] != 4)
+            {
+                continue;
+            }
+
+            if (!FoldsOnlyGaps(moves[i]))
+            {
+                continue;
+            }
+
             if (kindCount[kind] == 2)
             {
                 return i;
             }
 
-            if (kindCount[kind] == 4)
+            for (var j = i + 1; j < start + count; j++)
             {
-                for (var j = i + 1; j < start + count; j++)
+                if (KindOfMove(moves[j]) == kind && Disjoint(moves[i], moves[j]) && FoldsOnlyGaps(moves[j]))
                 {
-                    if (KindOfMove(moves[j]) == kind && Disjoint(moves[i], moves[j]))
-                    {
-                        return i;
-                    }
+                    return i;
                 }
             }
         }
 
         return -1;
+    }
+
+    private bool FoldsOnlyGaps(int move) =>
+        gravity == LevelGravity.None || (OnlyGapsBeyond(CellOf(move & 0xFFFF)) && OnlyGapsBeyond(CellOf(move >> 16)));
+
+    // Cells beyond a tile in its fold direction stay gaps for good: folds only ever move tiles toward
+    // the cell they empty, and the emptied view goes to the far end.
+    private bool OnlyGapsBeyond(Vec2 p)
+    {
+        var (dr, dc) = Gravity.Resolve(gravity, p, rows, cols) switch
+        {
+            LevelGravity.Down => (1, 0),
+            LevelGravity.Up => (-1, 0),
+            LevelGravity.Left => (0, 1),
+            LevelGravity.Right => (0, -1),
+            _ => (0, 0),
+        };
+        if (dr == 0 && dc == 0)
+        {
+            return true;
+        }
+
+        for (int r = p.R + dr, c = p.C + dc; r >= 1 && r <= rows - 2 && c >= 1 && c <= cols - 2; r += dr, c += dc)
+        {
+            if (map[r][c] >= 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private ulong NextTieBreak()

@@ -7,7 +7,6 @@ using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
-using Pomelin.Game.Data;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Board;
@@ -43,6 +42,9 @@ public sealed class BoardView : Behaviour, IBoardView
 
     /// <summary>The theme whose pictures the board shows.</summary>
     public Theme theme;
+
+    /// <summary>The player's chosen theme, which sets how far the pictures sit inside their plates; the board's own theme when not given.</summary>
+    public Theme? chosenTheme;
 
     /// <summary>The pictures of <see cref="theme"/>: tile type t shows items[t].</summary>
     public Sprite[] items = [];
@@ -82,6 +84,9 @@ public sealed class BoardView : Behaviour, IBoardView
         view.table.RaycastTarget = false;
         view.table.OutlineColor = BoardPalette.TableOutline;
         view.cellsLayer = UiFactory.CreateStretched(content, "Cells");
+
+        // Tiles never overlap, so their plates can all go before their pictures.
+        view.cellsLayer.AddComponent<PictureBatch>();
         view.line = BoardLine.Create(content);
         view.effectsLayer = UiFactory.CreateStretched(content, "Effects");
         var map = node.AddComponent<Map>();
@@ -373,18 +378,7 @@ public sealed class BoardView : Behaviour, IBoardView
 
     private void OnClickCell(int row, int col) => map?.OnClickCell(row, col);
 
-    private Theme ChosenTheme()
-    {
-        try
-        {
-            return DataManager.IsLoaded ? DataManager.Instance.currentTheme : theme;
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "Reading the chosen theme");
-            return theme;
-        }
-    }
+    private Theme ChosenTheme() => chosenTheme ?? theme;
 
     private CellController AddPomelin(int row, int col)
     {

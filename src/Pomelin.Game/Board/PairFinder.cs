@@ -8,13 +8,13 @@ namespace Pomelin.Game.Board;
 public sealed class PairFinder
 {
     /// <summary>Column steps of the four rays scanned from the second tile.</summary>
-    public static readonly int[] DX = [0, 0, -1, 1];
+    internal static readonly int[] DX = [0, 0, -1, 1];
 
     /// <summary>Row steps of the four rays: lower rows, higher rows, then the columns.</summary>
-    public static readonly int[] DY = [-1, 1, 0, 0];
+    internal static readonly int[] DY = [-1, 1, 0, 0];
 
     /// <summary>The two senses of the marking walks, toward lower indices first.</summary>
-    public static readonly int[] D = [-1, 1];
+    internal static readonly int[] D = [-1, 1];
 
     private readonly int[][] map;
 
@@ -35,21 +35,21 @@ public sealed class PairFinder
     public BoardGrid Grid { get; }
 
     /// <summary>True for a cell that the first tile reaches with at most two segments.</summary>
-    public bool[][] SHIT { get; }
+    internal bool[][] SHIT { get; }
 
     /// <summary>Where a marked cell's second segment begins; R = -1 when the cell is on a straight line from the first tile.</summary>
-    public Vec2[][] SHIT_ROOT_POS { get; }
+    internal Vec2[][] SHIT_ROOT_POS { get; }
 
     /// <summary>The selected first tile; also the working value of the availability search.</summary>
     public Vec2? POS1 { get; set; }
 
     public Vec2? POS2 { get; set; }
 
-    public Vec2 POS1_SAVE { get; private set; }
+    internal Vec2 POS1_SAVE { get; private set; }
 
-    public Vec2 POS_SAVE_MIDDLE { get; private set; }
+    internal Vec2 POS_SAVE_MIDDLE { get; private set; }
 
-    public Vec2? CheckShit_Fast_temp { get; private set; }
+    internal Vec2? CheckShit_Fast_temp { get; private set; }
 
     /// <summary>The path search alone: no effect on selection or score. None when the tiles cannot be joined.</summary>
     public LPath? CheckpairOnly(Vec2 a, Vec2 b)
@@ -65,7 +65,7 @@ public sealed class PairFinder
         return CheckShit(b, true);
     }
 
-    public void ResetShit()
+    internal void ResetShit()
     {
         foreach (var row in SHIT)
         {
@@ -73,7 +73,7 @@ public sealed class PairFinder
         }
     }
 
-    public void SetShit(Vec2 v, bool isneedtotrack)
+    internal void SetShit(Vec2 v, bool isneedtotrack)
     {
         POS1_SAVE = v;
         SHIT[v.R][v.C] = true;
@@ -96,7 +96,7 @@ public sealed class PairFinder
         }
     }
 
-    public void SetShitHorizontal(Vec2 v, bool isneedtotrack)
+    internal void SetShitHorizontal(Vec2 v, bool isneedtotrack)
     {
         var line = map[v.R];
         var marks = SHIT[v.R];
@@ -116,7 +116,7 @@ public sealed class PairFinder
         }
     }
 
-    public void SetShitVerticle(Vec2 v, bool isneedtotrack)
+    internal void SetShitVerticle(Vec2 v, bool isneedtotrack)
     {
         foreach (var d in D)
         {
@@ -135,7 +135,7 @@ public sealed class PairFinder
     }
 
     /// <summary>Finds a meeting cell for the second tile and builds the path from the marked first tile.</summary>
-    public LPath? CheckShit(Vec2 v, bool is_slow)
+    internal LPath? CheckShit(Vec2 v, bool is_slow)
     {
         var found = is_slow ? CheckShit_Slow(v) : CheckShit_Fast(v, false);
         if (!found)
@@ -159,7 +159,7 @@ public sealed class PairFinder
     }
 
     /// <summary>Meeting-cell search for the second tile v against the first tile of the last marking pass.</summary>
-    public bool CheckShit_Slow(Vec2 v)
+    internal bool CheckShit_Slow(Vec2 v)
     {
         var a = POS1_SAVE;
         if (a.R == v.R)
@@ -178,7 +178,7 @@ public sealed class PairFinder
     }
 
     /// <summary>Scans the four rays from v; with is_find_best_way a one-corner meeting wins over two corners.</summary>
-    public bool CheckShit_Fast(Vec2 v, bool is_find_best_way)
+    internal bool CheckShit_Fast(Vec2 v, bool is_find_best_way)
     {
         CheckShit_Fast_temp = null;
         for (var i = 0; i < 4; i++)
@@ -211,7 +211,7 @@ public sealed class PairFinder
     }
 
     /// <summary>One straight walk from v, dx rows and dy columns per step.</summary>
-    public bool CheckShit_Slow_Child(Vec2 v, int dx, int dy)
+    internal bool CheckShit_Slow_Child(Vec2 v, int dx, int dy)
     {
         var a = POS1_SAVE;
         for (int r = v.R + dx, c = v.C + dy; r >= 0 && r < Grid.ROW && c >= 0 && c < Grid.COL; r += dx, c += dy)

@@ -40,10 +40,11 @@ public sealed partial class DataManager
 
     public static string ToJson(DataManager record) => JsonSerializer.Serialize(record, PlayerRecordJsonContext.Default.DataManager);
 
-    /// <summary>Reads a stored text; members missing from it keep the constructor's values.</summary>
-    public static DataManager FromJson(string text) =>
-        JsonSerializer.Deserialize(text, PlayerRecordJsonContext.Default.DataManager)
-        ?? throw new JsonException("The stored player record is null.");
+    /// <summary>
+    /// Reads a stored text; members missing from it, or of the wrong type, keep the constructor's values, and
+    /// what is read is kept within bounds. Throws <see cref="JsonException"/> only for a text that is no JSON object.
+    /// </summary>
+    public static DataManager FromJson(string text) => PlayerRecordReader.Read(text);
 
     public static void ResetToDefault()
     {

@@ -67,18 +67,18 @@ public sealed class BuyHelpItemController : Behaviour
         {
             if (helpItem == HelpItem.Shuffle)
             {
-                panel.shuffleEarned += quantityToBuy;
+                panel.progress.shuffleEarned += quantityToBuy;
             }
             else
             {
-                panel.hintEarned += quantityToBuy;
+                panel.progress.hintEarned += quantityToBuy;
             }
         }
 
         Hide();
         if (panel is not null)
         {
-            panel.goldSpent += price;
+            panel.progress.goldSpent += price;
         }
     }
 

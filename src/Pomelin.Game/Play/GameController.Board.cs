@@ -13,13 +13,14 @@ public sealed partial class GameController
 
     private readonly SolvableDeals solvableDeals = new();
 
-    /// <summary>The size of the new board from the level, the difficulty offset and the tile-size setting.</summary>
+    /// <summary>The new board's plan: the level's design, looked up once, and the size from the level, the difficulty offset and the tile-size setting.</summary>
     public void CalculateRowCol()
     {
         var record = DataManager.Instance;
-        design = GameInformation.InstanceOrNull?.GetLevelDesign(record.level, record.tileSize);
+        var design = GameInformation.InstanceOrNull?.GetLevelDesign(levelInPlay, record.tileSize);
         var tuning = SizingTuning.FromRemote(FirebaseInit.GetValueRemoteConfig);
-        boardSize = BoardSizing.CalculateRowCol(record.tileSize, record.level, record.GameLevel, tuning, map.settings, design is null ? null : BoardDesign.From(design));
+        plan = BoardFactory.Plan(levelInPlay, record.GameLevel, record.tileSize, tuning, map.settings, design);
+        boardSize = plan.Size;
     }
 
     /// <summary>An empty board of this interior size.</summary>
@@ -28,22 +29,20 @@ public sealed partial class GameController
     /// <summary>Deals the board's pairs, on the design's cells when the level has one.</summary>
     public void RandomMap(BoardGrid grid)
     {
-        var pictures = PictureCount();
-        if (design is not null)
-        {
-            BoardDealer.RandomMap(grid, pictures, boardSize.numberOfUsedItem, BoardDesign.From(design));
-        }
-        else
-        {
-            BoardDealer.RandomMap(grid, pictures, boardSize.numberOfUsedItem);
-        }
+        plan ??= new LevelPlan(levelInPlay, DataManager.Instance.tileSize, null, null, boardSize);
+        BoardFactory.Deal(grid, plan, PictureCount());
     }
 
     /// <summary>Hands the grid to the board, which builds its tile views; with solvable deals on, a fresh deal is made clearable.</summary>
     public void GenerateMap(BoardGrid grid, float startScore, bool freshDeal = false)
     {
+        if (boardView is not null)
+        {
+            boardView.chosenTheme = DataManager.Instance.currentTheme;
+        }
+
         var deals = Node?.Engine is { } engine && SolvableDealsSetting.IsOn(engine.Preferences) ? solvableDeals : null;
-        map.SetBoard(grid, DataManager.Instance.level, startScore, deals, freshDeal);
+        map.SetBoard(grid, levelInPlay, startScore, deals, freshDeal);
         boardReady = true;
     }
 

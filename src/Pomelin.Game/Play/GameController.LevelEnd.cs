@@ -1,3 +1,7 @@
+using Pomelin.Engine.Animation;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.UI;
+
 namespace Pomelin.Game.Play;
 
 /// <summary>
@@ -24,11 +28,34 @@ public sealed partial class GameController
         set => SetLevelEnd(l => l.didShowRewardedAdThisGame = value);
     }
 
-    public int goldReward
-    {
-        get => levelEnd?.goldReward ?? 0;
-        set => SetLevelEnd(l => l.goldReward = value);
-    }
+    public int goldReward { get => progress.goldReward; set => progress.goldReward = value; }
+
+    // The victory panel and the chest belong to their controllers; these read them there.
+    public Node? panelVictory => levelEnd?.panelVictory;
+
+    public Node? btnVideoInPanelVictory => levelEnd?.btnVideoInPanelVictory;
+
+    public Node? victoryEffect => levelEnd?.victoryEffect;
+
+    public Label? txtVictoryScore => levelEnd?.txtVictoryScore;
+
+    public Label? txtAverageScore => levelEnd?.txtAverageScore;
+
+    public Label? txtGoldReceived => levelEnd?.txtGoldReceived;
+
+    public Node? normalVictoryContainer => levelEnd?.normalVictoryContainer;
+
+    public Node? rewardedVictoryContainer => levelEnd?.rewardedVictoryContainer;
+
+    public Button? btnX3Reward => levelEnd?.btnX3Reward;
+
+    public Button? btnNoThank => levelEnd?.btnNoThank;
+
+    public Button? btnNext => levelEnd?.btnNext;
+
+    public Node? chest => starChest?.chest;
+
+    public Animator? chestAnimation => starChest?.chestAnimation;
 
     /// <summary>Takes the level-end controllers and panels built onto this panel.</summary>
     public void AttachLevelEnd(LevelEndParts parts)
@@ -41,24 +68,11 @@ public sealed partial class GameController
         outOfTimePanelController = parts.OutOfTime;
         buyHelpItemController = parts.BuyHelpItem;
         rewardPanelController = parts.RewardPanel;
-        panelVictory = levelEnd.panelVictory;
-        victoryEffect = levelEnd.victoryEffect;
-        txtVictoryScore = levelEnd.txtVictoryScore;
-        txtAverageScore = levelEnd.txtAverageScore;
-        txtGoldReceived = levelEnd.txtGoldReceived;
-        normalVictoryContainer = levelEnd.normalVictoryContainer;
-        rewardedVictoryContainer = levelEnd.rewardedVictoryContainer;
-        btnX3Reward = levelEnd.btnX3Reward;
-        btnNoThank = levelEnd.btnNoThank;
-        btnNext = levelEnd.btnNext;
-        btnVideoInPanelVictory = levelEnd.btnVideoInPanelVictory;
         levelEnd.btnVideoInPausePanel = btnVideoInPausePanel;
         levelEnd.anzuObject = anzuObject;
         starChest.playBar = scoreBar;
         starChest.playProgressText = scoreProgressText;
         scoreBar = starChest.scoreBar;
-        chest = starChest.chest;
-        chestAnimation = starChest.chestAnimation;
         if (dailyGift is not null)
         {
             dailyGift.dailyReward = dailyReward;

@@ -35,17 +35,6 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     public Node panelPause = null!;
     public Node? btnVideoInPausePanel;
     public Node blockTouch = null!;
-    public Node? panelVictory;
-    public Node? btnVideoInPanelVictory;
-    public Node? victoryEffect;
-    public Label? txtVictoryScore;
-    public Label? txtAverageScore;
-    public Label? txtGoldReceived;
-    public Node? normalVictoryContainer;
-    public Node? rewardedVictoryContainer;
-    public Button? btnX3Reward;
-    public Button? btnNoThank;
-    public Button? btnNext;
     public Node topBar = null!;
     public Button? btnShuffle;
     public Button? btnHint;
@@ -54,19 +43,19 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     public Toggle? toggleMusic;
     public Slider? scoreBar;
     public Label? scoreProgressText;
-    public Node? chest;
-    public Animator? chestAnimation;
 
     // State of the level in play (the level end's flags are in GameController.LevelEnd).
     /// <summary>The countdown routine last started; never cleared, stopping an ended one does nothing.</summary>
     public Routine? coroCd;
 
     private readonly WaitForSeconds oneSec = new(1f);
-    private Action? backKeyCallback;
     private BoardGrid? pendingGrid;
     private float pendingScore;
     private BoardSize boardSize;
-    private LevelInfo? design;
+    private LevelPlan? plan;
+
+    // The record's level when the panel came into view; the level's steps read it here.
+    private int levelInPlay;
 
     // True once the board holds this level's grid; until then the record keeps its own copy of the level.
     private bool boardReady;
@@ -84,27 +73,30 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
 
     public Label? txtShuffleQuantity { get; set; }
 
-    public int goldSpent { get; set; }
+    /// <summary>The figures of the level in play; the properties below read and change it.</summary>
+    public LevelProgress progress { get; } = new();
 
-    public int goldEarnedInGame { get; set; }
+    public int goldSpent { get => progress.goldSpent; set => progress.goldSpent = value; }
 
-    public int hintEarned { get; set; }
+    public int goldEarnedInGame { get => progress.goldEarnedInGame; set => progress.goldEarnedInGame = value; }
 
-    public int shuffleEarned { get; set; }
+    public int hintEarned { get => progress.hintEarned; set => progress.hintEarned = value; }
 
-    public int numberOfHint { get; set; }
+    public int shuffleEarned { get => progress.shuffleEarned; set => progress.shuffleEarned = value; }
 
-    public int numberOfShuffle { get; set; }
+    public int numberOfHint { get => progress.numberOfHint; set => progress.numberOfHint = value; }
 
-    public int numberOfContinue { get; set; }
+    public int numberOfShuffle { get => progress.numberOfShuffle; set => progress.numberOfShuffle = value; }
 
-    public bool didShowOutOfTimePanel { get; set; }
+    public int numberOfContinue { get => progress.numberOfContinue; set => progress.numberOfContinue = value; }
+
+    public bool didShowOutOfTimePanel { get => progress.didShowOutOfTimePanel; set => progress.didShowOutOfTimePanel = value; }
 
     /// <summary>The time limit of the level, in seconds.</summary>
-    public float duration { get; set; }
+    public float duration { get => progress.duration; set => progress.duration = value; }
 
     /// <summary>Seconds left.</summary>
-    public float currentDuration { get; set; }
+    public float currentDuration { get => progress.currentDuration; set => progress.currentDuration = value; }
 
     public float score => map.score;
 
@@ -118,17 +110,10 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         base.PanelWillAppear();
         PrepareChest();
         panelPause.SetActive(false);
-        panelVictory?.SetActive(false);
         Instance = this;
-        didShowAdsThisGame = false;
-        didShowRewardedAdThisGame = false;
-        goldReward = 0;
-        if (btnX3Reward is not null)
-        {
-            btnX3Reward.Interactable = true;
-        }
-
         boardReady = false;
+        levelInPlay = Record.level;
+        plan = null;
         topBar.AnchoredPosition = topBar.AnchoredPosition with { Y = GameScreenLayout.TopBarHiddenY };
         var resume = Record.isPlaying;
         if (resume)
@@ -141,9 +126,6 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         }
 
         RefreshUI();
-        didShowOutOfTimePanel = false;
-        normalVictoryContainer?.SetActive(true);
-        rewardedVictoryContainer?.SetActive(false);
         StartRoutine(resume ? LoadPlayingLevel2() : GenerateNewLevel2());
         PlayEvents.GameScreen(AnalyticsValues.ScreenGameStart);
     }
@@ -160,20 +142,18 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         DespawnAllCell();
     }
 
+    protected override Action CreateBackKeyAction() => OnBackClick;
+
     protected override void OnEnable()
     {
         RecordAutosave.Watch(this);
-        backKeyCallback ??= OnBackClick;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
+        base.OnEnable();
     }
 
     protected override void OnDisable()
     {
         RecordAutosave.Forget(this);
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
+        base.OnDisable();
     }
 
     /// <summary>A new level, first half: counters, board size and time limit.</summary>
@@ -188,17 +168,9 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         record.numberOfGamePlayed++;
         pendingScore = 0f;
         map.score = 0f;
-        goldSpent = 0;
-        goldEarnedInGame = 0;
-        hintEarned = 0;
-        shuffleEarned = 0;
-        numberOfHint = 0;
-        numberOfShuffle = 0;
-        numberOfContinue = 0;
         CalculateRowCol();
-        duration = getTimeLevel(true);
+        progress.StartNew(getTimeLevel(true));
         Log.Debug("DURATION = " + duration.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        currentDuration = duration;
     }
 
     /// <summary>A new level, second half: deal, build, reveal, then the countdown.</summary>
@@ -225,14 +197,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         var record = Record;
         pendingScore = record.currentScore;
         boardSize = new BoardSize(record.itemRow, record.itemColumn, 0, 0f);
-        numberOfHint = record.numberOfHint;
-        numberOfShuffle = record.numberOfShuffle;
-        goldSpent = record.goldSpent;
-        goldEarnedInGame = record.goldEarnedInGame;
-        hintEarned = record.hintEarned;
-        shuffleEarned = record.shuffleEarned;
-        duration = record.duration > 0f ? record.duration : getTimeLevel(false);
-        currentDuration = record.currentDuration;
+        progress.ReadFrom(record, () => getTimeLevel(false));
         pendingGrid = LMap(record.itemRow, record.itemColumn);
     }
 
@@ -281,8 +246,8 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         var maxLevel = MaxDifficultLevel();
         var modifier = LevelTimeRule.ParseModifier(FirebaseInit.GetValueRemoteConfig(RemoteTuning.LevelTimeModifier.Key));
         var curve = new TimeCurve(config.status, config.m1, config.m2, config.c);
-        int? designLimit = isNewMap ? DesignOf(record)?.timeLimit : null;
-        var seconds = LevelTimeRule.getTimeLevel(isNewMap, record.level, maxLevel, record.tileSize, record.numberOfGameLost, boardSize.itemRow, boardSize.itemCol, modifier, curve, designLimit);
+        int? designLimit = isNewMap ? plan?.Design?.timeLimit : null;
+        var seconds = LevelTimeRule.getTimeLevel(isNewMap, levelInPlay, maxLevel, record.tileSize, record.numberOfGameLost, boardSize.itemRow, boardSize.itemCol, modifier, curve, designLimit);
         if (isNewMap && designLimit is null && curve.status == 1 && record.tileSize == TileSize.Normal)
         {
             Log.Debug("Time = " + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -306,14 +271,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         record.itemRow = grid.itemRow;
         record.itemColumn = grid.itemCol;
         record.currentScore = (int)map.score;
-        record.currentDuration = currentDuration;
-        record.duration = duration;
-        record.numberOfHint = numberOfHint;
-        record.numberOfShuffle = numberOfShuffle;
-        record.goldSpent = goldSpent;
-        record.goldEarnedInGame = goldEarnedInGame;
-        record.hintEarned = hintEarned;
-        record.shuffleEarned = shuffleEarned;
+        progress.WriteTo(record);
         var cells = new List<int>(grid.ROW * grid.COL);
         for (var r = 0; r < grid.ROW; r++)
         {
@@ -383,13 +341,10 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         return levels.Fallback;
     }
 
-    private static LevelInfo? DesignOf(DataManager record) =>
-        GameInformation.InstanceOrNull?.GetLevelDesign(record.level, record.tileSize);
-
     private void OnNewBoardShown()
     {
         StartCountdown();
-        if (Record.level == 1)
+        if (levelInPlay == 1)
         {
             try
             {
@@ -405,7 +360,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         StartRoutine(CheckForInactive());
         PlayEvents.Log(AnalyticsEvents.GameStart, new()
         {
-            [AnalyticsParams.Level] = Record.level,
+            [AnalyticsParams.Level] = levelInPlay,
             [AnalyticsParams.Theme] = theme.ToString(),
             [AnalyticsParams.IconSize] = Record.tileSize.ToString(),
             [AnalyticsParams.TimeSetting] = Record.isTimerDisabled,

@@ -90,8 +90,6 @@ public static class GameScreenLayout
         star.RaycastTarget = false;
         var chest = UiFactory.CreateImage(bar.Node, "Chest", PlayIcons.Get("chest_closed"), new Vector2(104f, 104f), new Vector2(0f, 262f));
         chest.RaycastTarget = false;
-        controller.chest = chest.Node;
-        controller.chestAnimation = chest.Node.AddComponent<Animator>();
     }
 
     private static void BuildTopBar(Node root, GameController controller)

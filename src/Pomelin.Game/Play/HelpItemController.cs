@@ -31,7 +31,7 @@ public sealed class HelpItemController : Behaviour
             PlayEvents.GameResource(AnalyticsValues.TypeSpent, AnalyticsValues.CurrencyHint, 1, AnalyticsValues.SourceGamePlay);
             if (panel is not null)
             {
-                panel.numberOfHint += 1;
+                panel.progress.numberOfHint += 1;
             }
 
             panel?.RefreshUI();
@@ -63,7 +63,7 @@ public sealed class HelpItemController : Behaviour
             record.shuffleItemQuantity -= 1;
             if (panel is not null)
             {
-                panel.numberOfShuffle += 1;
+                panel.progress.numberOfShuffle += 1;
             }
 
             panel?.RefreshUI();

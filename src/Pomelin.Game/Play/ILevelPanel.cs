@@ -5,32 +5,15 @@ namespace Pomelin.Game.Play;
 
 /// <summary>
 /// The game panel as the level-end, chest and help-item controllers see it: the level in play, its
-/// per-level counters, its top bar and the board operations they call.
+/// figures, its top bar and the board operations they call.
 /// </summary>
 public interface ILevelPanel
 {
     /// <summary>The board's running score.</summary>
     float score { get; }
 
-    float duration { get; }
-
-    float currentDuration { get; set; }
-
-    int numberOfContinue { get; set; }
-
-    int numberOfHint { get; set; }
-
-    int numberOfShuffle { get; set; }
-
-    int goldSpent { get; set; }
-
-    int goldEarnedInGame { get; set; }
-
-    int hintEarned { get; set; }
-
-    int shuffleEarned { get; set; }
-
-    bool didShowOutOfTimePanel { get; set; }
+    /// <summary>The level's figures: time, help items, gold spent and earned, continues.</summary>
+    LevelProgress progress { get; }
 
     Label? txtGold { get; }
 

@@ -17,7 +17,7 @@ public sealed partial class LevelEndController
     /// <summary>The countdown reached zero: the one continue when a video is ready, else the game over.</summary>
     public void OnTimeUp()
     {
-        if (PlayServices.IsRewardedAdReady() && panel is { didShowOutOfTimePanel: false })
+        if (PlayServices.IsRewardedAdReady() && panel is { progress.didShowOutOfTimePanel: false })
         {
             ShowOutOfTimePanel();
         }
@@ -32,7 +32,7 @@ public sealed partial class LevelEndController
         panel?.StopCountdown();
         if (panel is not null)
         {
-            panel.didShowOutOfTimePanel = true;
+            panel.progress.didShowOutOfTimePanel = true;
         }
 
         DataManager.Instance.numberOfGameLost += 1;
@@ -51,8 +51,8 @@ public sealed partial class LevelEndController
                 return;
             }
 
-            panel.numberOfContinue += 1;
-            panel.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
+            panel.progress.numberOfContinue += 1;
+            panel.progress.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
             panel.StartCountdown();
         };
     }
@@ -95,7 +95,7 @@ public sealed partial class LevelEndController
         BackToHome(false, false, true);
         var record = DataManager.Instance;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonBackHome));
-        if (LevelDifficulty.LeavingCountsAsLoss(panel?.currentDuration ?? 0f, panel?.duration ?? 0f, record.isTimerDisabled))
+        if (LevelDifficulty.LeavingCountsAsLoss(Progress.currentDuration, Progress.duration, record.isTimerDisabled))
         {
             record.numberOfGameLost += 1;
             UpdateLevelDesignValueForGameOver();
@@ -171,7 +171,7 @@ public sealed partial class LevelEndController
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, GoldRewardTuning.Default.VideoGold, IsVictoryShown ? AnalyticsValues.SourceGameEndAds : AnalyticsValues.SourceGamePauseAds);
         if (panel is not null)
         {
-            panel.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
+            panel.progress.goldEarnedInGame += GoldRewardTuning.Default.VideoGold;
         }
 
         StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold, true));
@@ -182,7 +182,7 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         if (addGoldToDataManager)
         {
-            record.gold += gold;
+            record.gold = Saturating.Add(record.gold, gold);
             PlayServices.Guard(PlayServices.SaveNow, "Saving the video's gold");
         }
 

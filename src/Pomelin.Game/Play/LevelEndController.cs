@@ -53,12 +53,16 @@ public sealed partial class LevelEndController : Behaviour
 
     private readonly Dictionary<Label, Routine> counting = [];
 
-    public int goldReward;
+    // Stands in for the panel's figures while no panel is attached.
+    private readonly LevelProgress detachedProgress = new();
     public bool didShowAdsThisGame;
     public bool didShowRewardedAdThisGame;
 
     /// <summary>False only where the platform reports tracking as refused; the desktop has no such status.</summary>
     public bool isTrackingAuthorized = true;
+
+    /// <summary>The gold the victory pays, kept with the level's other figures.</summary>
+    public int goldReward { get => Progress.goldReward; set => Progress.goldReward = value; }
 
     public bool IsVictoryShown => panelVictory is not null && panelVictory.ActiveInHierarchy;
 
@@ -79,7 +83,7 @@ public sealed partial class LevelEndController : Behaviour
         rewardedVictoryContainer?.SetActive(false);
         if (panel is not null)
         {
-            panel.didShowOutOfTimePanel = false;
+            panel.progress.didShowOutOfTimePanel = false;
         }
     }
 
@@ -192,8 +196,8 @@ public sealed partial class LevelEndController : Behaviour
     private VictoryResult StoreVictory(DataManager record)
     {
         var score = panel?.score ?? 0f;
-        var duration = panel?.duration ?? 0f;
-        var timeLeft = panel?.currentDuration ?? 0f;
+        var duration = Progress.duration;
+        var timeLeft = Progress.currentDuration;
         var gold = GoldRewardRule.GoldReward(record.level, record.isTimerDisabled, timeLeft, duration, isTrackingAuthorized);
         var bonus = ScoreRules.TimeBonus(score, timeLeft, duration, record.isTimerDisabled);
         var levelScore = ScoreRules.LevelScore(score, bonus);
@@ -202,9 +206,9 @@ public sealed partial class LevelEndController : Behaviour
         goldReward = gold;
         LevelDifficulty.OnWin(record, LevelDesign);
         record.lastScore = average;
-        record.gold += gold;
+        record.gold = Saturating.Add(record.gold, gold);
         record.currentScore = 0;
-        record.level += 1;
+        record.level = Saturating.Add(record.level, 1);
         record.isPlaying = false;
         PlayServices.Guard(PlayServices.SaveNow, "Saving the win");
         return result;
@@ -246,7 +250,7 @@ public sealed partial class LevelEndController : Behaviour
         var record = DataManager.Instance;
         var extra = 2 * goldReward;
         CountUp(panel?.txtGold, record.gold, record.gold + extra, 1.5f);
-        record.gold += extra;
+        record.gold = Saturating.Add(record.gold, extra);
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, extra, AnalyticsValues.SourceGameEndAds);
         PlayServices.Guard(PlayServices.SaveNow, "Saving the tripled gold");
         this.Invoke(() =>
@@ -263,6 +267,8 @@ public sealed partial class LevelEndController : Behaviour
     });
 
     public void OnHomeClickInVictory() => StartRoutine(BackToHomeRoutine(false, true, !didShowRewardedAdThisGame));
+
+    private LevelProgress Progress => panel?.progress ?? detachedProgress;
 
     private static LevelDesignSetting LevelDesign => ApplicationController.InstanceOrNull?.levelDesignSetting ?? new LevelDesignSetting();
 
@@ -304,16 +310,16 @@ public sealed partial class LevelEndController : Behaviour
         {
             [AnalyticsParams.Level] = level,
             [AnalyticsParams.Win] = win,
-            [AnalyticsParams.Continue] = panel?.numberOfContinue ?? 0,
-            [AnalyticsParams.TotalPlayTime] = (panel?.duration ?? 0f) - (panel?.currentDuration ?? 0f) + ((float)LevelTimeTuning.Default.ContinueSeconds * (panel?.numberOfContinue ?? 0)),
+            [AnalyticsParams.Continue] = Progress.numberOfContinue,
+            [AnalyticsParams.TotalPlayTime] = Progress.PlayedSeconds(LevelTimeTuning.Default.ContinueSeconds),
             [AnalyticsParams.GameScore] = gameScore,
             [AnalyticsParams.AvgScore] = averageScore,
             [AnalyticsParams.GoldEarned] = goldReward,
-            [AnalyticsParams.HintSpent] = panel?.numberOfHint ?? 0,
-            [AnalyticsParams.ShuffleSpent] = panel?.numberOfShuffle ?? 0,
-            [AnalyticsParams.GoldSpent] = panel?.goldSpent ?? 0,
-            [AnalyticsParams.HintEarned] = panel?.hintEarned ?? 0,
-            [AnalyticsParams.ShuffleEarned] = panel?.shuffleEarned ?? 0,
+            [AnalyticsParams.HintSpent] = Progress.numberOfHint,
+            [AnalyticsParams.ShuffleSpent] = Progress.numberOfShuffle,
+            [AnalyticsParams.GoldSpent] = Progress.goldSpent,
+            [AnalyticsParams.HintEarned] = Progress.hintEarned,
+            [AnalyticsParams.ShuffleEarned] = Progress.shuffleEarned,
         };
         if (reasonToDie is not null)
         {

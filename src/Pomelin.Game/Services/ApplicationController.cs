@@ -3,6 +3,7 @@ using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
+using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services.Ads;
 
@@ -214,7 +215,7 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
         Engine.Preferences.Save();
     }
 
-    public void CheatGold() => DataManager.Instance.gold += 1000;
+    public void CheatGold() => DataManager.Instance.gold = Saturating.Add(DataManager.Instance.gold, 1000);
 
     public void Reset() => DataManager.ResetToDefault();
 
@@ -332,26 +333,26 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
     internal void ParseRemoteRecords()
     {
         Guarded(FireBaseRemoteConfigKey.kAppsflyerAnalyticEvent, text => appsflyerEventConfigs = RemoteRecordParser.ParseAppsflyerEvents(text));
-        GuardedNonEmpty(FireBaseRemoteConfigKey.kThemeOfferSetting, text => tryThemeConfig = RemoteRecordParser.ParseTryTheme(text));
-        GuardedNonEmpty(FireBaseRemoteConfigKey.kOptimizeGameFlowSetting, text => optimizeGameFlowConfig = RemoteRecordParser.ParseOptimizeGameFlow(text) ?? new());
-        GuardedNonEmpty(FireBaseRemoteConfigKey.kPrepopupIOSSetting, text => prepopupIosConfig = RemoteRecordParser.ParsePrepopupIos(text) ?? new());
-        GuardedNonEmpty(FireBaseRemoteConfigKey.kLevelDesignSetting, text => levelDesignSetting = RemoteRecordParser.ParseLevelDesign(text) ?? new());
+        GuardedNonEmpty(FireBaseRemoteConfigKey.kThemeOfferSetting, text => tryThemeConfig = RemoteRecordRanges.Checked(RemoteRecordParser.ParseTryTheme(text)));
+        GuardedNonEmpty(FireBaseRemoteConfigKey.kOptimizeGameFlowSetting, text => optimizeGameFlowConfig = RemoteRecordRanges.Checked(RemoteRecordParser.ParseOptimizeGameFlow(text) ?? new()));
+        GuardedNonEmpty(FireBaseRemoteConfigKey.kPrepopupIOSSetting, text => prepopupIosConfig = RemoteRecordRanges.Checked(RemoteRecordParser.ParsePrepopupIos(text) ?? new()));
+        GuardedNonEmpty(FireBaseRemoteConfigKey.kLevelDesignSetting, text => levelDesignSetting = RemoteRecordRanges.Checked(RemoteRecordParser.ParseLevelDesign(text) ?? new()));
         Guarded(FireBaseRemoteConfigKey.kTestNewTimeFormularConfig, text =>
         {
             Log.Debug("New Time Formular Config is: " + text);
             if (!string.IsNullOrEmpty(text))
             {
-                newTimeFormularConfig = RemoteRecordParser.ParseNewTimeFormular(text) ?? new();
+                newTimeFormularConfig = RemoteRecordRanges.Checked(RemoteRecordParser.ParseNewTimeFormular(text) ?? new());
             }
         });
         GuardedNonEmpty(FireBaseRemoteConfigKey.kAdImpressionDailyConfig, text =>
         {
             if (RemoteRecordParser.ParseAdImpressionDaily(text) is { } raw)
             {
-                adImpressionDailyConfig = AdImpressionDailyConfig.FromRaw(raw);
+                adImpressionDailyConfig = RemoteRecordRanges.Checked(AdImpressionDailyConfig.FromRaw(raw));
             }
         });
-        GuardedNonEmpty(FireBaseRemoteConfigKey.kClientBiddingConfig, text => clientBiddingConfig = RemoteRecordParser.ParseClientBidding(text) ?? new());
+        GuardedNonEmpty(FireBaseRemoteConfigKey.kClientBiddingConfig, text => clientBiddingConfig = RemoteRecordRanges.Checked(RemoteRecordParser.ParseClientBidding(text) ?? new()));
     }
 
     private static void GuardedNonEmpty(string key, Action<string> parse) => Guarded(key, text =>

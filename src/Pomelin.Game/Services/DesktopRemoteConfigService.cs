@@ -5,15 +5,18 @@ using Pomelin.Engine.Platform;
 namespace Pomelin.Game.Services;
 
 /// <summary>
-/// Remote values on the desktop: a JSON object of key to value text from a file or an https
-/// address, cached in the preferences store for the fetch's expiration time. A fetch that fails
-/// leaves the defaults.
+/// Remote values on the desktop: a JSON object of key to value text from a file, read afresh at every
+/// start, or an https address, cached in the preferences store for the fetch's expiration time. A
+/// fetch that fails, or a response over <see cref="MaximumBytes"/>, leaves the defaults.
 /// </summary>
 public sealed class DesktopRemoteConfigService : IRemoteConfigService
 {
     public const string CacheValuesKey = "RemoteConfig.values";
     public const string CacheTimeKey = "RemoteConfig.fetchedAt";
     public const string CacheSourceKey = "RemoteConfig.source";
+
+    /// <summary>Far above any real configuration; a larger answer is refused rather than kept and parsed at every start.</summary>
+    public const int MaximumBytes = 1024 * 1024;
 
     private readonly ServiceOptions options;
     private readonly IPreferences preferences;
@@ -35,7 +38,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         this.preferences = preferences;
         this.dispatcher = dispatcher;
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
-        this.download = download ?? HttpText.GetAsync;
+        this.download = download ?? ((url, cancellation) => HttpText.GetAsync(url, MaximumBytes, cancellation));
     }
 
     private string? Source => options.RemoteConfigFile is { Length: > 0 } file
@@ -52,6 +55,7 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
 
     public void Fetch(TimeSpan cacheExpiration, Action<int> onDone)
     {
+        DropOversizedCache();
         var source = Source;
         if (source is null)
         {
@@ -61,7 +65,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
             return;
         }
 
-        if (TryReadCache(source, cacheExpiration, out var cached))
+        var cacheable = options.RemoteConfigFile is not { Length: > 0 };
+        if (cacheable && TryReadCache(source, cacheExpiration, out var cached))
         {
             fetched = cached;
             onDone(0);
@@ -76,7 +81,11 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
                 var values = ParseValues(text);
                 dispatcher.Post(() =>
                 {
-                    StoreCache(source, text);
+                    if (cacheable)
+                    {
+                        StoreCache(source, text);
+                    }
+
                     fetched = values;
                     onDone(0);
                 });
@@ -124,6 +133,11 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
     {
         if (options.RemoteConfigFile is { Length: > 0 } file)
         {
+            if (new FileInfo(file).Length > MaximumBytes)
+            {
+                throw new InvalidDataException($"'{file}' is larger than {MaximumBytes} bytes.");
+            }
+
             return await File.ReadAllTextAsync(file).ConfigureAwait(false);
         }
 
@@ -134,7 +148,8 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         }
 
         using var timeout = new CancellationTokenSource(options.FetchTimeout);
-        return await download(url, timeout.Token).ConfigureAwait(false);
+        var text = await download(url, timeout.Token).ConfigureAwait(false);
+        return text.Length <= MaximumBytes ? text : throw new InvalidDataException($"The answer is larger than {MaximumBytes} bytes.");
     }
 
     private bool TryReadCache(string source, TimeSpan expiration, out Dictionary<string, string> values)
@@ -161,6 +176,18 @@ public sealed class DesktopRemoteConfigService : IRemoteConfigService
         {
             Log.Warning("Cached remote configuration is unreadable and is fetched again: " + ex.Message);
             return false;
+        }
+    }
+
+    /// <summary>An older build kept any answer, even hundreds of megabytes read back at every start.</summary>
+    private void DropOversizedCache()
+    {
+        if (preferences.GetString(CacheValuesKey, string.Empty).Length > MaximumBytes)
+        {
+            Log.Warning("Cached remote configuration is larger than any real one and is dropped.");
+            preferences.DeleteKey(CacheValuesKey);
+            preferences.DeleteKey(CacheTimeKey);
+            preferences.Save();
         }
     }
 

@@ -67,7 +67,8 @@ public sealed class FirebaseInit : SingletonBehaviour<FirebaseInit>
         var isEditor = GameEngine.CurrentOrNull?.App.IsEditor ?? false;
         if (!isEditor && isRemoteConfigFetched)
         {
-            return GameServices.RemoteConfig.GetValue(key);
+            var service = GameServices.RemoteConfig;
+            return RemoteValueGuard.Checked(service, key, service.GetValue(key));
         }
 
         return defaultValues.TryGetValue(key, out var value)

@@ -12,11 +12,31 @@ internal static class HttpText
     public static bool IsAllowed(Uri url) =>
         url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttps || (url.Scheme == Uri.UriSchemeHttp && url.IsLoopback));
 
-    public static async Task<string> GetAsync(Uri url, CancellationToken cancellation)
+    /// <summary>The response body as text; a body over <paramref name="maximumBytes"/> is refused without being read whole.</summary>
+    public static async Task<string> GetAsync(Uri url, long maximumBytes, CancellationToken cancellation)
     {
-        using var response = await Client.GetAsync(url, cancellation).ConfigureAwait(false);
+        using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
-        return await response.Content.ReadAsStringAsync(cancellation).ConfigureAwait(false);
+        if (response.Content.Headers.ContentLength > maximumBytes)
+        {
+            throw new InvalidDataException($"The response is larger than {maximumBytes} bytes.");
+        }
+
+        await using var body = await response.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[81920];
+        int read;
+        while ((read = await body.ReadAsync(buffer, cancellation).ConfigureAwait(false)) > 0)
+        {
+            if (kept.Length + read > maximumBytes)
+            {
+                throw new InvalidDataException($"The response is larger than {maximumBytes} bytes.");
+            }
+
+            kept.Write(buffer, 0, read);
+        }
+
+        return Encoding.UTF8.GetString(kept.GetBuffer(), 0, (int)kept.Length);
     }
 
     public static async Task<HttpStatusCode> PostLinesAsync(Uri url, string lines, CancellationToken cancellation)

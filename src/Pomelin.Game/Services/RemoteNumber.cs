@@ -7,9 +7,15 @@ namespace Pomelin.Game.Services;
 /// A number the remote configuration can tune: its key, the default registered with the service, and the
 /// value played when the remote text is not a number (the default unless a rule says otherwise).
 /// </summary>
-public sealed record RemoteNumber<T>(string Key, T Default)
+public sealed record RemoteNumber<T>(string Key, T Default) : IRemoteNumber
     where T : struct, INumber<T>
 {
+    /// <summary>The smallest value the game plays with; a remote value below it plays as the default.</summary>
+    public double Minimum { get; init; } = double.NegativeInfinity;
+
+    /// <summary>The largest value the game plays with; a remote value above it plays as the default.</summary>
+    public double Maximum { get; init; } = double.PositiveInfinity;
+
     /// <summary>What a lookup whose text does not parse plays with.</summary>
     public T Fallback { get; init; } = Default;
 
@@ -28,6 +34,19 @@ public sealed record RemoteNumber<T>(string Key, T Default)
         var style = typeof(T) == typeof(float) || typeof(T) == typeof(double) ? NumberStyles.Float : NumberStyles.Integer;
         return T.TryParse(text, style, CultureInfo.InvariantCulture, out value) && T.IsFinite(value);
     }
+
+    public bool IsInRange(T value)
+    {
+        var number = double.CreateChecked(value);
+        return number >= Minimum && number <= Maximum;
+    }
+
+    public RemoteNumberCheck Check(string? text) =>
+        !TryParse(text, out var value) ? RemoteNumberCheck.NotANumber
+        : IsInRange(value) ? RemoteNumberCheck.Sound
+        : RemoteNumberCheck.OutOfRange;
+
+    public string RangeText => string.Create(CultureInfo.InvariantCulture, $"{Minimum}..{Maximum}");
 
     /// <summary>The lookup's number, or <see cref="Fallback"/> when its text is not one.</summary>
     public T Parse(string? text) => TryParse(text, out var value) ? value : Fallback;

@@ -40,7 +40,6 @@ public sealed class TopicPanelController : PanelController
     /// <summary>Shows a locked theme's sample tiles with the video offer when its card is tapped.</summary>
     public TryThemeOfferPanel? tryThemeOfferPanel;
 
-    private Action? backKeyCallback;
 
     private ThemeInfo? Catalogue => themeInfo ?? GameInformation.InstanceOrNull?.themeInfo;
 
@@ -143,19 +142,7 @@ public sealed class TopicPanelController : PanelController
         panelNavigationController?.PopPanelController(true, null);
     }
 
-    protected override void OnEnable()
-    {
-        backKeyCallback ??= OnButtonCloseClicked;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
-    }
-
-    protected override void OnDisable()
-    {
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
-    }
+    protected override Action CreateBackKeyAction() => OnButtonCloseClicked;
 
     /// <summary>The video paid out: the tried theme for the next game, the current one remembered to come back to.</summary>
     private void StartTrial(Theme theme)

@@ -24,19 +24,17 @@ public static class TryThemeOfferLayout
         panel.txtTheme = PlayStyle.CreateText(plate, "Offer", string.Empty, 60f, new Vector2(900f, 90f), new Vector2(0f, 190f));
 
         const float tile = 150f;
-        const float gap = 40f;
-        var x = -((TileCount * tile) + ((TileCount - 1) * gap)) / 2f;
+        var tiles = UiFactory.CreateNode(plate, "Tiles", new Vector2(PlateSize.X, tile + 20f), new Vector2(0f, 30f));
+        tiles.AddComponent<StackLayout>().Spacing = 20f;
         for (var i = 0; i < TileCount; i++)
         {
-            var centre = new Vector2(x + (tile / 2f), 30f);
-            var well = UiFactory.CreateImage(plate, "Well" + i, Color.White, new Vector2(tile + 20f, tile + 20f), centre, cornerRadius: 30f);
+            var well = UiFactory.CreateImage(tiles, "Well" + i, Color.White, new Vector2(tile + 20f, tile + 20f), cornerRadius: 30f);
             well.OutlineColor = PlayStyle.PlateEdge;
             well.OutlineThickness = 4f;
             well.RaycastTarget = false;
             var picture = UiFactory.CreateImage(well.Node, "Tile", (Engine.Assets.Sprite?)null, new Vector2(tile - 16f, tile - 16f));
             picture.RaycastTarget = false;
             panel.imgTiles.Add(picture);
-            x += tile + gap;
         }
 
         PlayStyle.CreateText(plate, "Explain", Localize.Term("UI/tryThemeForOneGame"), 38f, new Vector2(900f, 60f), new Vector2(0f, -110f), PlayStyle.Quiet);

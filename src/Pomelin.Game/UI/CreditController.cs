@@ -38,7 +38,6 @@ public sealed class CreditController : PanelController
 
     public string supportAddress = ContactLink.SupportAddress;
 
-    private Action? backKeyCallback;
 
     /// <summary>The game's version as built, without source-control suffixes.</summary>
     public static string Version
@@ -129,19 +128,7 @@ public sealed class CreditController : PanelController
 
     public static string MyEscapeURL(string url) => ContactLink.MyEscapeURL(url);
 
-    protected override void OnEnable()
-    {
-        backKeyCallback ??= OnButtonCloseClicked;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
-    }
-
-    protected override void OnDisable()
-    {
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
-    }
+    protected override Action CreateBackKeyAction() => OnButtonCloseClicked;
 
     private void CloseUpCard(bool closeUp)
     {

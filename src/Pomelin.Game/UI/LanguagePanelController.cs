@@ -20,7 +20,6 @@ public sealed class LanguagePanelController : PanelController
     /// <summary>Vertical distance between two rows, in reference units.</summary>
     public float rowPitch = 104f;
 
-    private Action? backKeyCallback;
 
     public override void PanelWillAppear()
     {
@@ -103,17 +102,5 @@ public sealed class LanguagePanelController : PanelController
     }
 
     // The back key closes this screen too: otherwise no screen would answer it while the list is up.
-    protected override void OnEnable()
-    {
-        backKeyCallback ??= OnCloseClicked;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
-    }
-
-    protected override void OnDisable()
-    {
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
-    }
+    protected override Action CreateBackKeyAction() => OnCloseClicked;
 }

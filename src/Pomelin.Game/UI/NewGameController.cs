@@ -59,7 +59,6 @@ public sealed partial class NewGameController : PanelController
 
     private readonly WaitForSeconds waitForSecond = new(0.5f);
     private readonly WaitForSeconds waitForSec = new(0.1f);
-    private Action? backKeyCallback;
     private GameController? gamePanel;
 
     public GameController? GamePanel => gamePanel;
@@ -232,26 +231,15 @@ public sealed partial class NewGameController : PanelController
         StartRoutine(WaitForAdInit());
     }
 
-    protected override void OnEnable()
-    {
-        backKeyCallback ??= OnBackClicked;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
-    }
-
-    protected override void OnDisable()
-    {
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
-    }
+    protected override Action CreateBackKeyAction() => OnBackClicked;
 
     /// <summary>Themes once bought with gold are paid back: 150 for the second, doubling for each one after it.</summary>
     internal static void RefundGoldUnlocks(DataManager record)
     {
         while (record.unlockedThemes.Count > 1)
         {
-            record.gold += 150 << (record.unlockedThemes.Count - 2);
+            // The refund doubles with every theme; past 24 themes a plain shift would wrap.
+            record.gold = Saturating.Add(record.gold, (int)Math.Min(int.MaxValue, 150L << Math.Min(record.unlockedThemes.Count - 2, 32)));
             record.unlockedThemes.RemoveAt(record.unlockedThemes.Count - 1);
         }
     }

@@ -27,9 +27,31 @@ public class PanelController : Behaviour
     public bool isVisible;
 
     private Node? _rectTransform;
+    private Action? backKeyCallback;
 
     /// <summary>The panel's own rectangle.</summary>
     public Node rectTransform => _rectTransform ??= Node;
+
+    /// <summary>Registers the panel's back-key action while the panel is enabled; the newest registration answers the key.</summary>
+    protected override void OnEnable()
+    {
+        backKeyCallback ??= CreateBackKeyAction();
+        if (backKeyCallback is not null)
+        {
+            PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (backKeyCallback is not null)
+        {
+            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
+        }
+    }
+
+    /// <summary>What the back key does while this panel is enabled; null when the panel does not answer it.</summary>
+    protected virtual Action? CreateBackKeyAction() => null;
 
     public virtual void PanelWillAppear()
     {

@@ -27,7 +27,6 @@ public sealed class TutorialController : PanelController
     public float continueX;
     public int currentStep;
 
-    private Action? backKeyCallback;
 
     /// <summary>Terms of the pages' texts, in order.</summary>
     public static readonly string[] StepTerms = ["UI/tutorialStep1", "UI/tutorialStep2", "UI/tutorialStep3", "UI/tutorialStep4", "UI/tutorialStep5"];
@@ -94,17 +93,5 @@ public sealed class TutorialController : PanelController
         }
     }
 
-    protected override void OnEnable()
-    {
-        backKeyCallback ??= OnBackClicked;
-        PressBackKeyController.instance?.RegisterNewCallback(backKeyCallback);
-    }
-
-    protected override void OnDisable()
-    {
-        if (backKeyCallback is not null)
-        {
-            PressBackKeyController.instance?.RemoveCurrentCallback(backKeyCallback);
-        }
-    }
+    protected override Action CreateBackKeyAction() => OnBackClicked;
 }

@@ -42,10 +42,11 @@ public static class TutorialScreenLayout
         controller.txtStep = SettingsScreenStyle.Text(card, TextName, 46f, Color.White, new Vector2(1160f, 130f), new Vector2(0f, -140f));
         controller.txtStep.Wrap = true;
 
+        var dots = UiFactory.CreateNode(card, "Dots", new Vector2(card.SizeDelta.X, 24f), new Vector2(0f, -240f));
+        dots.AddComponent<StackLayout>().Spacing = 20f;
         for (var i = 0; i < controller.steps.Count; i++)
         {
-            var x = (i - ((controller.steps.Count - 1) / 2f)) * 44f;
-            var dot = UiFactory.CreateImage(card, "Dot" + i, SettingsScreenStyle.Row, new Vector2(24f, 24f), new Vector2(x, -240f), cornerRadius: 12f);
+            var dot = UiFactory.CreateImage(dots, "Dot" + i, SettingsScreenStyle.Row, new Vector2(24f, 24f), cornerRadius: 12f);
             dot.RaycastTarget = false;
             controller.dots.Add(dot);
         }
@@ -95,10 +96,10 @@ public static class TutorialScreenLayout
     private static Node IconsPage(Node parent, string name, string[] icons)
     {
         var page = UiFactory.CreateNode(parent, name, parent.SizeDelta);
+        page.AddComponent<StackLayout>().Spacing = 40f;
         for (var i = 0; i < icons.Length; i++)
         {
-            var x = (i - ((icons.Length - 1) / 2f)) * 260f;
-            var plate = UiFactory.CreateImage(page, "Item" + i, ScreenPalette.Pill, new Vector2(220f, 220f), new Vector2(x, 0f), cornerRadius: 110f);
+            var plate = UiFactory.CreateImage(page, "Item" + i, ScreenPalette.Pill, new Vector2(220f, 220f), cornerRadius: 110f);
             plate.RaycastTarget = false;
             plate.OutlineColor = ScreenPalette.PillEdge;
             plate.OutlineThickness = 4f;

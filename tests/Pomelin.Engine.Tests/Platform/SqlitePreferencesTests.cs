@@ -128,6 +128,32 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_row_of_another_kind_can_still_be_read_as_text_so_that_it_is_kept_before_it_is_written_over()
+    {
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            prefs.SetInt("kept", 1);
+            prefs.Save();
+        }
+
+        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = "INSERT INTO preferences (key, value) VALUES ('record', x'7B226C6576656C223A337D'), ('raw', x'FF00'), ('ratio', 1.5);";
+            command.ExecuteNonQuery();
+        }
+
+        using var reopened = new SqlitePreferences(DbPath);
+
+        Assert.False(reopened.HasKey("record"));
+        Assert.Equal("{\"level\":3}", reopened.GetUnusable("record"));
+        Assert.Equal("base64:/wA=", reopened.GetUnusable("raw"));
+        Assert.Equal("1.5", reopened.GetUnusable("ratio"));
+        Assert.Null(reopened.GetUnusable("kept"));
+    }
+
+    [Fact]
     public void A_broken_file_is_set_aside_and_a_fresh_store_works()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);

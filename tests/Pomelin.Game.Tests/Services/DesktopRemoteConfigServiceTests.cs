@@ -41,7 +41,7 @@ public sealed class DesktopRemoteConfigServiceTests : IDisposable
     }
 
     [Fact]
-    public void Values_from_a_file_are_served_and_cached_for_three_hours_in_the_preferences()
+    public void Values_from_a_file_are_served_and_read_afresh_at_every_start()
     {
         var file = Path.Combine(folder, "remote.json");
         File.WriteAllText(file, "{\"max_difficult_level\":\"75\",\"LevelDesignSetting\":{\"game_end_win\":2},\"interstitial_frequency\":3}");
@@ -53,13 +53,46 @@ public sealed class DesktopRemoteConfigServiceTests : IDisposable
         Assert.Equal("{\"game_end_win\":2}", service.GetValue("LevelDesignSetting"));
         Assert.Equal("3", service.GetValue("interstitial_frequency"));
         Assert.Equal("0.7", service.GetValue("min_number_of_tile_ratio"));
+        Assert.False(preferences.HasKey(DesktopRemoteConfigService.CacheValuesKey), "A file is not cached: the designer edits it between starts.");
 
         File.WriteAllText(file, "{\"max_difficult_level\":\"90\"}");
-        now = now.AddHours(2.9);
-        Assert.Equal("75", Fetch(options).Service.GetValue("max_difficult_level"));
-
-        now = now.AddHours(0.2);
+        now = now.AddMinutes(1);
         Assert.Equal("90", Fetch(options).Service.GetValue("max_difficult_level"));
+    }
+
+    [Fact]
+    public void An_answer_over_a_megabyte_is_refused_and_not_cached()
+    {
+        var large = "{\"TutorialTheme\":\"12\",\"pad\":\"" + new string('x', DesktopRemoteConfigService.MaximumBytes) + "\"}";
+        var (status, service) = Fetch(new ServiceOptions { RemoteConfigUrl = new Uri("https://config.example/pomelin.json") }, (_, _) => Task.FromResult(large));
+        Assert.Equal(1, status);
+        Assert.Equal("7", service.GetValue("TutorialTheme"));
+        Assert.False(preferences.HasKey(DesktopRemoteConfigService.CacheValuesKey));
+
+        var file = Path.Combine(folder, "large.json");
+        File.WriteAllText(file, large);
+        Assert.Equal(1, Fetch(new ServiceOptions { RemoteConfigFile = file }).Status);
+    }
+
+    [Fact]
+    public void An_oversized_cache_left_by_an_older_build_is_dropped()
+    {
+        var source = new Uri("https://config.example/pomelin.json");
+        preferences.SetString(DesktopRemoteConfigService.CacheSourceKey, source.AbsoluteUri);
+        preferences.SetString(DesktopRemoteConfigService.CacheTimeKey, now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        preferences.SetString(DesktopRemoteConfigService.CacheValuesKey, "{\"pad\":\"" + new string('x', DesktopRemoteConfigService.MaximumBytes) + "\"}");
+        var downloads = 0;
+
+        var (status, service) = Fetch(new ServiceOptions { RemoteConfigUrl = source }, (_, _) =>
+        {
+            downloads++;
+            return Task.FromResult("{\"TutorialTheme\":\"12\"}");
+        });
+
+        Assert.Equal(0, status);
+        Assert.Equal(1, downloads);
+        Assert.Equal("12", service.GetValue("TutorialTheme"));
+        Assert.True(preferences.GetString(DesktopRemoteConfigService.CacheValuesKey, "").Length < 100);
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed class DesktopServicesFlowTests
         Assert.Contains(lines, l => l.Contains("\"screen\":\"home\"", StringComparison.Ordinal));
         Assert.Equal("exited", File.ReadAllText(Path.Combine(game.DataFolder, SessionMarker.FileName)));
         Assert.Contains("\"level\":5", game.Preferences.Saved[DataManager.dataKey] as string, StringComparison.Ordinal);
-        Assert.Equal(DesktopRemoteConfigService.CacheValuesKey, game.Preferences.Saved.Keys.Single(k => k == DesktopRemoteConfigService.CacheValuesKey));
+        // A values file is read afresh at every start, never kept in the preferences.
+        Assert.DoesNotContain(DesktopRemoteConfigService.CacheValuesKey, game.Preferences.Saved.Keys);
     }
 }

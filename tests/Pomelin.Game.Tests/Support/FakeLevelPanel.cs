@@ -15,25 +15,27 @@ internal sealed class FakeLevelPanel : Behaviour, ILevelPanel
 
     public float score { get; set; }
 
-    public float duration { get; set; } = 100f;
+    public LevelProgress progress { get; } = new() { duration = 100f, currentDuration = 100f };
 
-    public float currentDuration { get; set; } = 100f;
+    public float duration { get => progress.duration; set => progress.duration = value; }
 
-    public int numberOfContinue { get; set; }
+    public float currentDuration { get => progress.currentDuration; set => progress.currentDuration = value; }
 
-    public int numberOfHint { get; set; }
+    public int numberOfContinue { get => progress.numberOfContinue; set => progress.numberOfContinue = value; }
 
-    public int numberOfShuffle { get; set; }
+    public int numberOfHint { get => progress.numberOfHint; set => progress.numberOfHint = value; }
 
-    public int goldSpent { get; set; }
+    public int numberOfShuffle { get => progress.numberOfShuffle; set => progress.numberOfShuffle = value; }
 
-    public int goldEarnedInGame { get; set; }
+    public int goldSpent { get => progress.goldSpent; set => progress.goldSpent = value; }
 
-    public int hintEarned { get; set; }
+    public int goldEarnedInGame { get => progress.goldEarnedInGame; set => progress.goldEarnedInGame = value; }
 
-    public int shuffleEarned { get; set; }
+    public int hintEarned { get => progress.hintEarned; set => progress.hintEarned = value; }
 
-    public bool didShowOutOfTimePanel { get; set; }
+    public int shuffleEarned { get => progress.shuffleEarned; set => progress.shuffleEarned = value; }
+
+    public bool didShowOutOfTimePanel { get => progress.didShowOutOfTimePanel; set => progress.didShowOutOfTimePanel = value; }
 
     public Label? txtGold { get; set; }
 

@@ -44,6 +44,22 @@ public class SimulateCommandTests
         Assert.Contains("\"designed\":0", small, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Playing_by_the_solver_clears_every_level_and_needs_no_more_shuffles_than_the_hint()
+    {
+        var byHint = Run(out _, "--levels", "12", "--tile-size", "Big", "--seed", "4");
+        var bySolver = Run(out var code, "--levels", "12", "--tile-size", "Big", "--seed", "4", "--solver");
+        Assert.Equal(0, code);
+        using var hint = JsonDocument.Parse(byHint.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        using var solver = JsonDocument.Parse(bySolver.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        var hintSummary = hint.RootElement.GetProperty("summary");
+        var solverSummary = solver.RootElement.GetProperty("summary");
+        Assert.True(solverSummary.GetProperty("by_solver").GetBoolean());
+        Assert.False(hintSummary.GetProperty("by_solver").GetBoolean());
+        Assert.Equal(12, solverSummary.GetProperty("cleared").GetInt32());
+        Assert.True(solverSummary.GetProperty("shuffles").GetInt32() <= hintSummary.GetProperty("shuffles").GetInt32());
+    }
+
     [Theory]
     [InlineData("--levels", "3", "--tile-size", "Big", "--seed", "1", "--designs", "/no/such/folder")]
     [InlineData("--levels", "0", "--tile-size", "Big", "--seed", "1")]

@@ -1,0 +1,8 @@
+namespace Pomelin.Game.Services;
+
+public enum RemoteNumberCheck
+{
+    Sound,
+    NotANumber,
+    OutOfRange,
+}
