@@ -119,6 +119,7 @@ public static class DesktopApp
 
         Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
         using var preferences = opening.GetAwaiter().GetResult();
+        using var history = LevelHistoryStartup.Install(preferences);
         var engine = new GameEngine(backend, new EngineOptions
         {
             IsEditor = options.Editor,

@@ -43,6 +43,7 @@ public sealed partial class GameController
 
         var deals = Node?.Engine is { } engine && SolvableDealsSetting.IsOn(engine.Preferences) ? solvableDeals : null;
         map.SetBoard(grid, levelInPlay, startScore, deals, freshDeal);
+        tilesAtStart = CountTiles(map.Grid ?? grid);
         boardReady = true;
     }
 

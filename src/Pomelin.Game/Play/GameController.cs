@@ -116,6 +116,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         plan = null;
         topBar.AnchoredPosition = topBar.AnchoredPosition with { Y = GameScreenLayout.TopBarHiddenY };
         var resume = Record.isPlaying;
+        resumedLevel = resume;
         if (resume)
         {
             LoadPlayingLevel();
