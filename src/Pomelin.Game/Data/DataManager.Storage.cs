@@ -162,7 +162,8 @@ public sealed partial class DataManager
             return;
         }
 
-        Log.Debug("Load Data in BG: " + data);
+        // The size, not the record itself: the whole record in every log is noise and the player's data.
+        Log.Debug($"Load Data in BG: {data.Length} characters");
         if (!string.IsNullOrEmpty(data) && data != "{}")
         {
             var engine = GameEngine.Current;

@@ -25,7 +25,7 @@ public sealed class EndingWindowTests : IDisposable
     public void A_close_signal_mid_level_saves_it_and_the_next_start_resumes_it_paused(string signal)
     {
         var inLevel = Path.Combine(folder, "in-level.json");
-        using (var game = RunningGame.Start(Data, "--window", "1280x720", "--script", Script("play.txt", $"""
+        using (var game = RunningGame.Start(Data, "--verbose", "--window", "1280x720", "--script", Script("play.txt", $"""
             wait 1.5
             key back
             wait 0.8
