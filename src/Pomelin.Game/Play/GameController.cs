@@ -166,13 +166,16 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     public IEnumerator GenerateNewLevel2()
     {
         yield return null;
-        theme = Record.currentTheme;
+        theme = PickBoardTheme();
+
+        // Dealt with the pictures of the board this one replaces; types beyond the new theme's count show picture 0.
+        var previousPictures = boardView?.items.Length ?? 0;
         yield return LoadPictures();
 
         // The record says "playing" only once the board it would save exists, in the same frame.
         Record.isPlaying = true;
         var grid = new BoardGrid(boardSize.itemRow, boardSize.itemCol);
-        RandomMap(grid);
+        RandomMap(grid, previousPictures);
         GenerateMap(grid, 0f, freshDeal: true);
         HideAllCell();
         yield return null;
@@ -205,7 +208,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         }
 
         ShowPause();
-        theme = Record.currentTheme;
+        theme = PickBoardTheme();
         yield return LoadPictures();
         GenerateMap(grid, pendingScore);
         yield return null;
