@@ -62,7 +62,7 @@ public static class GameComposition
         AdsStartup.Install(engine);
         if (!showcase)
         {
-            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
+            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile, engine.App.DataFolder));
             StorageWarningController.Install(engine);
 
             // The home screen's icons decode while the start-up scene runs.
