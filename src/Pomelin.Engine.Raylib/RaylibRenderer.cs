@@ -12,10 +12,15 @@ namespace Pomelin.Engine.Raylib;
 /// Draws in render pixels. Raylib draws in screen units (render pixels divided by the DPI scale),
 /// so every frame starts with that division applied as a transform.
 /// </summary>
+/// <remarks>
+/// Every shape is drawn as textured quads from one <see cref="ShapeAtlas"/>: rounded plates and
+/// outlines from baked corners, lines as turned rectangles, circles as four corners. Raylib starts a
+/// new draw call whenever the texture or primitive changes, so keeping shapes on one texture and on
+/// quads lets a board of plates and pictures go out in a few draw calls.
+/// </remarks>
 public sealed class RaylibRenderer : IRenderer
 {
-    private const int CornerSegments = 12;
-
+    private readonly ShapeAtlas shapes = new();
     private readonly List<RectF> clips = [];
     private byte[] textBuffer = new byte[256];
     private RaylibDefaultFont? defaultFont;
@@ -26,6 +31,11 @@ public sealed class RaylibRenderer : IRenderer
 
     internal void BeginFrame(Vector2 renderPerScreenUnit)
     {
+        if (!shapes.IsLoaded)
+        {
+            shapes.Load();
+        }
+
         dpiScale = renderPerScreenUnit;
         clips.Clear();
         if (dpiScale != Vector2.One)
@@ -49,7 +59,11 @@ public sealed class RaylibRenderer : IRenderer
         }
     }
 
-    internal void Unload() => defaultFont?.Unload();
+    internal void Unload()
+    {
+        defaultFont?.Unload();
+        shapes.Unload();
+    }
 
     public void Clear(Color color) => RL.ClearBackground(color.ToRaylib());
 
@@ -90,14 +104,15 @@ public sealed class RaylibRenderer : IRenderer
             return;
         }
 
-        var r = ToRectangle(rect);
-        if (cornerRadius > 0f)
+        var tint = color.ToRaylib();
+        var radius = CornerRadius(rect, cornerRadius);
+        if (radius > 0f)
         {
-            RL.DrawRectangleRoundedLinesEx(r, Roundness(rect, cornerRadius), CornerSegments, thickness, color.ToRaylib());
+            StrokeRounded(rect, tint, radius, thickness);
         }
         else
         {
-            RL.DrawRectangleLinesEx(r, thickness, color.ToRaylib());
+            RL.DrawRectangleLinesEx(ToRectangle(rect), thickness, tint);
         }
     }
 
@@ -159,13 +174,13 @@ public sealed class RaylibRenderer : IRenderer
         var radius = thickness / 2f;
         for (var i = 1; i < points.Length; i++)
         {
-            RL.DrawLineEx(points[i - 1], points[i], thickness, tint);
+            DrawSegment(points[i - 1], points[i], thickness, tint);
         }
 
         // Round joins and caps: a disc at every corner hides the notches between thick segments.
         for (var i = 0; i < points.Length; i++)
         {
-            RL.DrawCircleV(points[i], radius, tint);
+            FillDisc(points[i], radius, tint);
         }
     }
 
@@ -173,7 +188,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         if (radius > 0f && color.A > 0f)
         {
-            RL.DrawCircleV(center, radius, color.ToRaylib());
+            FillDisc(center, radius, color.ToRaylib());
         }
     }
 
@@ -223,17 +238,88 @@ public sealed class RaylibRenderer : IRenderer
         return new RectF(x, y, MathF.Max(0f, xMax - x), MathF.Max(0f, yMax - y));
     }
 
-    private static void FillUnrotated(RectF rect, Raylib_cs.Color tint, float cornerRadius)
+    private void FillUnrotated(RectF rect, Raylib_cs.Color tint, float cornerRadius)
     {
-        if (cornerRadius > 0f)
+        var radius = CornerRadius(rect, cornerRadius);
+        if (radius > 0f)
         {
-            RL.DrawRectangleRounded(ToRectangle(rect), Roundness(rect, cornerRadius), CornerSegments, tint);
+            FillRounded(rect, tint, radius);
         }
         else
         {
             RL.DrawRectangleRec(ToRectangle(rect), tint);
         }
     }
+
+    // Four baked corners and three bands.
+    private void FillRounded(RectF rect, Raylib_cs.Color tint, float radius)
+    {
+        var corner = shapes.Corner(CornerKey.Fill(radius));
+        DrawCorners(corner, rect.X, rect.Y, rect.XMax, rect.YMax, radius, tint);
+        float left = rect.X + radius, right = rect.XMax - radius, top = rect.Y + radius, bottom = rect.YMax - radius;
+        FillBand(left, rect.Y, right, top, tint);
+        FillBand(rect.X, top, rect.XMax, bottom, tint);
+        FillBand(left, bottom, right, rect.YMax, tint);
+    }
+
+    // The line lies outside the rectangle, its outer corners rounded by radius + thickness.
+    private void StrokeRounded(RectF rect, Raylib_cs.Color tint, float radius, float thickness)
+    {
+        var outer = radius + thickness;
+        var corner = shapes.Corner(CornerKey.Outline(outer, thickness));
+        float x0 = rect.X - thickness, y0 = rect.Y - thickness, x1 = rect.XMax + thickness, y1 = rect.YMax + thickness;
+        DrawCorners(corner, x0, y0, x1, y1, outer, tint);
+        float left = rect.X + radius, right = rect.XMax - radius, top = rect.Y + radius, bottom = rect.YMax - radius;
+        FillBand(left, y0, right, rect.Y, tint);
+        FillBand(left, rect.YMax, right, y1, tint);
+        FillBand(x0, top, rect.X, bottom, tint);
+        FillBand(rect.XMax, top, x1, bottom, tint);
+    }
+
+    private void DrawCorners(Rectangle corner, float x0, float y0, float x1, float y1, float size, Raylib_cs.Color tint)
+    {
+        var texture = shapes.Texture;
+        var flippedX = corner with { Width = -corner.Width };
+        var flippedY = corner with { Height = -corner.Height };
+        var flippedBoth = flippedX with { Height = -corner.Height };
+        RL.DrawTexturePro(texture, corner, new Rectangle(x0, y0, size, size), Vector2.Zero, 0f, tint);
+        RL.DrawTexturePro(texture, flippedX, new Rectangle(x1 - size, y0, size, size), Vector2.Zero, 0f, tint);
+        RL.DrawTexturePro(texture, flippedY, new Rectangle(x0, y1 - size, size, size), Vector2.Zero, 0f, tint);
+        RL.DrawTexturePro(texture, flippedBoth, new Rectangle(x1 - size, y1 - size, size, size), Vector2.Zero, 0f, tint);
+    }
+
+    private static void FillBand(float x0, float y0, float x1, float y1, Raylib_cs.Color tint)
+    {
+        if (x1 > x0 && y1 > y0)
+        {
+            RL.DrawRectangleRec(new Rectangle(x0, y0, x1 - x0, y1 - y0), tint);
+        }
+    }
+
+    private void FillDisc(Vector2 center, float radius, Raylib_cs.Color tint)
+    {
+        var corner = shapes.Corner(CornerKey.Fill(radius));
+        DrawCorners(corner, center.X - radius, center.Y - radius, center.X + radius, center.Y + radius, radius, tint);
+    }
+
+    // A thick segment as a turned rectangle, which raylib draws as a quad like everything else here.
+    private static void DrawSegment(Vector2 from, Vector2 to, float thickness, Raylib_cs.Color tint)
+    {
+        var delta = to - from;
+        var length = delta.Length();
+        if (length <= 0f)
+        {
+            return;
+        }
+
+        var angle = MathF.Atan2(delta.Y, delta.X) * (180f / MathF.PI);
+        var middle = (from + to) / 2f;
+        RL.DrawRectanglePro(new Rectangle(middle.X, middle.Y, length, thickness), new Vector2(length / 2f, thickness / 2f), angle, tint);
+    }
+
+    /// <summary>The corner radius raylib would draw: at most half the shorter side.</summary>
+    private static float CornerRadius(RectF rect, float cornerRadius) =>
+        cornerRadius <= 0f ? 0f : MathF.Min(cornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
 
     /// <summary>Raylib's roundness is the corner radius as a share of half the shorter side.</summary>
     public static float Roundness(RectF rect, float cornerRadius)

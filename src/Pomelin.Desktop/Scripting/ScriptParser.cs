@@ -49,6 +49,7 @@ public static class ScriptParser
             "expect-visible" => new ScriptStep(number, ScriptStepKind.ExpectVisible) { Target = Single(number, command, words) },
             "wait-until" => WaitFor(number, command, ScriptStepKind.WaitUntil, words),
             "wait-gone" => WaitFor(number, command, ScriptStepKind.WaitGone, words),
+            "mark" => new ScriptStep(number, ScriptStepKind.Mark) { Target = Single(number, command, words) },
             "quit" => words.Length == 0 ? new ScriptStep(number, ScriptStepKind.Quit) : throw new ScriptException(number, "quit takes nothing after it"),
             "debug" => Debug(number, words, allowDebugSteps),
             _ => throw new ScriptException(number, $"unknown step '{command}'"),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomelin.Desktop.Hosting;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 
@@ -162,6 +163,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                     waitDeadline = engine.Time.RealTime + step.X;
                 }
 
+                break;
+            case ScriptStepKind.Mark:
+                Log.Debug($"mark {step.Target} after {ProcessClock.SinceStartMilliseconds()} ms");
                 break;
             case ScriptStepKind.Quit:
                 State = ScriptState.Quit;

@@ -13,6 +13,7 @@ public enum ScriptStepKind
     ExpectVisible,
     WaitUntil,
     WaitGone,
+    Mark,
     Quit,
     Debug,
 }

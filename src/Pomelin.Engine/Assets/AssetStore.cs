@@ -20,6 +20,7 @@ public sealed class AssetStore
     private readonly string root;
     private readonly Dictionary<string, SpriteAtlas> atlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<AtlasLoadOperation>> loading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedAtlas?>> prefetched = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, int Size), IFont> fonts = [];
     private readonly Dictionary<string, ISoundClip> clips = new(StringComparer.Ordinal);
 
@@ -45,7 +46,17 @@ public sealed class AssetStore
             return cached;
         }
 
-        return Upload(key, Decode(key));
+        return Upload(key, prefetched.Remove(key, out var decoding) ? decoding.GetAwaiter().GetResult() : Decode(key));
+    }
+
+    /// <summary>Starts decoding an atlas on a worker for a load that will come soon, so that load only uploads it.</summary>
+    public void Prefetch(string relativePathWithoutExtension)
+    {
+        var key = Normalize(relativePathWithoutExtension);
+        if (!atlases.ContainsKey(key) && !loading.ContainsKey(key) && !prefetched.ContainsKey(key))
+        {
+            prefetched[key] = Task.Run(() => Decode(key));
+        }
     }
 
     /// <summary>Starts loading an atlas: decoding on a worker, the texture upload at the start of a coming frame.</summary>
@@ -68,9 +79,10 @@ public sealed class AssetStore
 
         loading[key] = [operation];
         var dispatcher = engine.Dispatcher;
-        operation.Decoding = Task.Run(() =>
+        var early = prefetched.Remove(key, out var started) ? started : null;
+        operation.Decoding = Task.Run(async () =>
         {
-            var decoded = Decode(key);
+            var decoded = early is null ? Decode(key) : await early.ConfigureAwait(false);
             dispatcher.Post(() => FinishLoad(key, decoded));
         });
         return operation;

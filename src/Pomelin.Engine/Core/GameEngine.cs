@@ -4,6 +4,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Hosting;
 using Pomelin.Engine.Input;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Pools;
 using Pomelin.Engine.Rendering;
@@ -11,6 +12,7 @@ using Pomelin.Engine.Routines;
 using Pomelin.Engine.Scenes;
 using Pomelin.Engine.Timing;
 using Pomelin.Engine.Tweens;
+using Pomelin.Engine.UI;
 
 namespace Pomelin.Engine.Core;
 
@@ -26,6 +28,10 @@ public sealed class GameEngine : IDisposable
     private readonly List<Node> pendingDestroy = [];
     private readonly List<Node> overlayLayers = [];
     private readonly List<int> overlayOrders = [];
+
+    // Textured drawables held back until the end of the picture batch they are drawn in.
+    private readonly List<(IDrawable Drawable, DrawContext Context, Node Node)> waitingPictures = [];
+    private int pictureBatches;
     private Behaviour[] snapshot = new Behaviour[64];
     private bool wasInBackground;
 
@@ -39,6 +45,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineScheduler(Time);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputRouter();
+        Focus = new FocusNavigator();
         Canvas = new CanvasScaler();
         Canvas.Resize(backend.Screen.Width, backend.Screen.Height);
         Tweens = new TweenManager();
@@ -73,6 +80,9 @@ public sealed class GameEngine : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
 
     public InputRouter Input { get; }
+
+    /// <summary>Keyboard and gamepad focus over the controls on screen.</summary>
+    public FocusNavigator Focus { get; }
 
     public CanvasScaler Canvas { get; }
 
@@ -186,7 +196,8 @@ public sealed class GameEngine : IDisposable
 
         Input.Frame.ClearEvents();
         Backend.PollInput(Input.Frame);
-        Input.Process();
+        Input.Process((float)Time.UnscaledDeltaTime);
+        Focus.Process(Input);
 
         RunUpdates(late: false);
         Routines.Tick();
@@ -345,6 +356,7 @@ public sealed class GameEngine : IDisposable
         var renderer = Backend.Renderer;
         Backend.BeginDraw();
         Input.BeginHitList();
+        Focus.BeginFrame();
         var size = Canvas.Size;
         var rootRect = new RectF(0f, 0f, Canvas.WindowSize.X, Canvas.WindowSize.Y);
         Root.ScreenRect = rootRect;
@@ -354,6 +366,7 @@ public sealed class GameEngine : IDisposable
             DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true, null);
         }
 
+        Focus.DrawOverlays(renderer, Input);
         Backend.EndDraw();
     }
 
@@ -375,6 +388,7 @@ public sealed class GameEngine : IDisposable
         node.ScreenRect = screenRect;
 
         RectF? clip = null;
+        var batchStart = -1;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -384,9 +398,15 @@ public sealed class GameEngine : IDisposable
                 pointerAllowed &= modifier.AllowsPointer;
                 clip ??= modifier.GetClip(screenRect);
             }
+            else if (components[i] is PictureBatch && components[i].IsActiveAndEnabled && batchStart < 0)
+            {
+                batchStart = waitingPictures.Count;
+                pictureBatches++;
+            }
         }
 
         node.DrawAlpha = alpha;
+        var firstHit = Input.HitCount;
         var context = new DrawContext(renderer, Canvas, screenRect, alpha, -rotation);
         for (var i = 0; i < components.Count; i++)
         {
@@ -398,14 +418,19 @@ public sealed class GameEngine : IDisposable
 
             if (behaviour is IDrawable drawable && alpha > 0f)
             {
-                try
+                if (pictureBatches > 0 && drawable is ITexturedDrawable { DrawsTexture: true })
                 {
-                    drawable.Draw(context);
+                    waitingPictures.Add((drawable, context, node));
                 }
-                catch (Exception ex)
+                else
                 {
-                    Log.Exception(ex, $"Drawing '{node.Path}' failed");
+                    DrawSafely(drawable, context, node);
                 }
+            }
+
+            if (pointerAllowed && alpha > 0f && behaviour is IFocusable focusable && (hitClip is not { } shown || shown.Contains(screenRect.Center)))
+            {
+                Focus.AddCandidate(focusable, screenRect, firstHit);
             }
 
             if (pointerAllowed && behaviour is IRaycastTarget { RaycastTarget: true })
@@ -421,6 +446,7 @@ public sealed class GameEngine : IDisposable
 
         if (clip is { } clipRect)
         {
+            DrawWaitingPictures(0);
             renderer.PushClip(clipRect);
             hitClip = hitClip is { } outer ? Intersect(clipRect, outer) : clipRect;
         }
@@ -433,7 +459,37 @@ public sealed class GameEngine : IDisposable
 
         if (clip is not null)
         {
+            DrawWaitingPictures(0);
             renderer.PopClip();
+        }
+
+        if (batchStart >= 0)
+        {
+            DrawWaitingPictures(batchStart);
+            pictureBatches--;
+        }
+    }
+
+    private void DrawWaitingPictures(int from)
+    {
+        for (var i = from; i < waitingPictures.Count; i++)
+        {
+            var (drawable, context, node) = waitingPictures[i];
+            DrawSafely(drawable, context, node);
+        }
+
+        waitingPictures.RemoveRange(from, waitingPictures.Count - from);
+    }
+
+    private static void DrawSafely(IDrawable drawable, in DrawContext context, Node node)
+    {
+        try
+        {
+            drawable.Draw(context);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Drawing '{node.Path}' failed");
         }
     }
 

@@ -20,6 +20,12 @@ public interface IPreferences
     /// <summary>Hands every pending change to storage (it may reach the disk a moment later, see <see cref="Flush"/>).</summary>
     void Save();
 
+    /// <summary>
+    /// A stored value under <paramref name="key"/> that is neither an integer nor a text (so <see cref="HasKey"/>
+    /// is false), written out as text, so that a caller can keep it before it writes over it; null when none.
+    /// </summary>
+    string? GetUnusable(string key) => null;
+
     /// <summary>What keeps the changes from reaching the disk now, if anything.</summary>
     StorageProblem Problem => StorageProblem.None;
 

@@ -81,6 +81,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void SetString(string key, string value) => Set(key, value ?? string.Empty);
 
+    public string? GetUnusable(string key)
+    {
+        lock (gate)
+        {
+            return file.Unusable.GetValueOrDefault(key);
+        }
+    }
+
     public void DeleteKey(string key)
     {
         lock (gate)

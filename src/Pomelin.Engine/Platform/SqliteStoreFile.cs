@@ -28,6 +28,9 @@ internal sealed class SqliteStoreFile : IDisposable
     /// <summary>Test seam: thrown before any access to the disk, to stand for a full or failing disk.</summary>
     internal Func<string, Exception?>? Fault { get; init; }
 
+    /// <summary>Rows of the last <see cref="OpenAndRead"/> that hold neither an integer nor a text, as text.</summary>
+    public Dictionary<string, string> Unusable { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Opens the file for writing, creating it when missing, and reads every value.</summary>
     public Dictionary<string, object> OpenAndRead()
     {
@@ -46,7 +49,8 @@ internal sealed class SqliteStoreFile : IDisposable
             Execute(opened, "PRAGMA journal_mode=WAL;");
             Execute(opened, "PRAGMA synchronous=FULL;");
             Execute(opened, "CREATE TABLE IF NOT EXISTS preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;");
-            var values = ReadAll(opened, FilePath);
+            Unusable.Clear();
+            var values = ReadAll(opened, FilePath, Unusable);
             connection = opened;
             return values;
         }
@@ -68,7 +72,7 @@ internal sealed class SqliteStoreFile : IDisposable
 
         using var opened = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         opened.Open();
-        return ReadAll(opened, path);
+        return ReadAll(opened, path, null);
     }
 
     public void Write(PreferencesBatch batch)
@@ -196,7 +200,25 @@ internal sealed class SqliteStoreFile : IDisposable
         }
     }
 
-    private static Dictionary<string, object> ReadAll(SqliteConnection db, string path)
+    /// <summary>Bytes that are UTF-8 as that text, other bytes in base64, anything else in invariant digits.</summary>
+    private static string AsText(object value)
+    {
+        if (value is not byte[] bytes)
+        {
+            return Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+        }
+
+        try
+        {
+            return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return "base64:" + Convert.ToBase64String(bytes);
+        }
+    }
+
+    private static Dictionary<string, object> ReadAll(SqliteConnection db, string path, Dictionary<string, string>? unusable)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         using var command = db.CreateCommand();
@@ -217,6 +239,10 @@ internal sealed class SqliteStoreFile : IDisposable
             else
             {
                 Log.Warning($"Preference '{key}' in '{path}' holds neither an integer nor a text and is ignored.");
+                if (unusable is not null && type is not null)
+                {
+                    unusable[key] = AsText(reader.GetValue(1));
+                }
             }
         }
 

@@ -9,7 +9,7 @@ using Pomelin.Engine.Tweens;
 namespace Pomelin.Engine.UI;
 
 /// <summary>A sprite or a plain (optionally rounded and outlined) plate filling its node's rectangle.</summary>
-public sealed class Image : Behaviour, IDrawable, IRaycastTarget, IFadeTarget, IColorTarget
+public sealed class Image : Behaviour, ITexturedDrawable, IRaycastTarget, IFadeTarget, IColorTarget
 {
     private float fillAmount = 1f;
 
@@ -39,6 +39,8 @@ public sealed class Image : Behaviour, IDrawable, IRaycastTarget, IFadeTarget, I
     }
 
     public FillDirection FillDirection { get; set; } = FillDirection.LeftToRight;
+
+    public bool DrawsTexture => Sprite?.Texture is not null;
 
     public float Alpha
     {

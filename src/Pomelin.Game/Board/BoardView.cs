@@ -84,6 +84,9 @@ public sealed class BoardView : Behaviour, IBoardView
         view.table.RaycastTarget = false;
         view.table.OutlineColor = BoardPalette.TableOutline;
         view.cellsLayer = UiFactory.CreateStretched(content, "Cells");
+
+        // Tiles never overlap, so their plates can all go before their pictures.
+        view.cellsLayer.AddComponent<PictureBatch>();
         view.line = BoardLine.Create(content);
         view.effectsLayer = UiFactory.CreateStretched(content, "Effects");
         var map = node.AddComponent<Map>();

@@ -1,3 +1,4 @@
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Themes;
@@ -18,8 +19,29 @@ public sealed class GameInformation : SingletonBehaviour<GameInformation>
 
     public ThemeInfo themeInfo = new();
 
-    /// <summary>Entry i is the design of level i + 1.</summary>
-    public List<LevelInfo> levelInfos = [];
+    private List<LevelInfo>? designs;
+    private Task<List<LevelInfo>>? designsLoading;
+
+    /// <summary>Entry i is the design of level i + 1. Read on a worker from start-up on; the first read waits for it.</summary>
+    public List<LevelInfo> levelInfos
+    {
+        get
+        {
+            if (designsLoading is { } loading)
+            {
+                designs = loading.GetAwaiter().GetResult();
+                designsLoading = null;
+            }
+
+            return designs ??= [];
+        }
+
+        set
+        {
+            designs = value;
+            designsLoading = null;
+        }
+    }
 
     public void SetThemeInfo(ThemeInfo info) => themeInfo = info;
 
@@ -58,12 +80,28 @@ public sealed class GameInformation : SingletonBehaviour<GameInformation>
             themeInfo = ThemeInfo.Load();
         }
 
-        if (levelInfos.Count == 0)
+        // No first screen shows a design: decoding their pictures would only hold up the home screen.
+        if (designsLoading is null && (designs is null || designs.Count == 0))
         {
-            levelInfos = LevelInfoStore.LoadFolder(Path.Combine(Engine.Options.AssetsFolder, LevelsFolderName), LoadPicture);
+            var folder = Path.Combine(Engine.Options.AssetsFolder, LevelsFolderName);
+            var assets = Engine.Assets;
+            designsLoading = Task.Run(() => LoadDesigns(folder, assets));
         }
     }
 
-    private PixelImage? LoadPicture(string fileName) =>
-        Engine.Assets.LoadImagePixels(LevelsFolderName + "/" + fileName) is { } pixels ? PixelImage.FromPixels(pixels) : null;
+    private static List<LevelInfo> LoadDesigns(string folder, AssetStore assets)
+    {
+        try
+        {
+            return LevelInfoStore.LoadFolder(folder, fileName => LoadPicture(assets, fileName));
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Reading the level designs failed; every level is generated");
+            return [];
+        }
+    }
+
+    private static PixelImage? LoadPicture(AssetStore assets, string fileName) =>
+        assets.LoadImagePixels(LevelsFolderName + "/" + fileName) is { } pixels ? PixelImage.FromPixels(pixels) : null;
 }

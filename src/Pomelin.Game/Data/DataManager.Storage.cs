@@ -33,14 +33,18 @@ public sealed partial class DataManager
 
     public static bool IsLoaded => Volatile.Read(ref _instance) is not null;
 
+    /// <summary>The <see cref="RecordFingerprint"/> of the record as last handed to storage, so the autosave knows what is stored already.</summary>
+    public static int LastSavedFingerprint { get; private set; }
+
     private static IPreferences Preferences => GameEngine.Current.Preferences;
 
     public static string ToJson(DataManager record) => JsonSerializer.Serialize(record, PlayerRecordJsonContext.Default.DataManager);
 
-    /// <summary>Reads a stored text; members missing from it keep the constructor's values.</summary>
-    public static DataManager FromJson(string text) =>
-        JsonSerializer.Deserialize(text, PlayerRecordJsonContext.Default.DataManager)
-        ?? throw new JsonException("The stored player record is null.");
+    /// <summary>
+    /// Reads a stored text; members missing from it, or of the wrong type, keep the constructor's values, and
+    /// what is read is kept within bounds. Throws <see cref="JsonException"/> only for a text that is no JSON object.
+    /// </summary>
+    public static DataManager FromJson(string text) => PlayerRecordReader.Read(text);
 
     public static void ResetToDefault()
     {
@@ -52,10 +56,12 @@ public sealed partial class DataManager
     {
         try
         {
-            var text = ToJson(Instance);
+            var record = Instance;
+            var text = ToJson(record);
             var preferences = Preferences;
             preferences.SetString(dataKey, text);
             preferences.Save();
+            LastSavedFingerprint = RecordFingerprint.Of(record);
         }
         catch (Exception ex)
         {
@@ -75,6 +81,7 @@ public sealed partial class DataManager
         {
             engine = GameEngine.Current;
             copy = FromJson(ToJson(Instance));
+            LastSavedFingerprint = RecordFingerprint.Of(copy);
         }
         catch (Exception ex)
         {
@@ -155,7 +162,8 @@ public sealed partial class DataManager
             return;
         }
 
-        Log.Debug("Load Data in BG: " + data);
+        // The size, not the record itself: the whole record in every log is noise and the player's data.
+        Log.Debug($"Load Data in BG: {data.Length} characters");
         if (!string.IsNullOrEmpty(data) && data != "{}")
         {
             var engine = GameEngine.Current;

@@ -91,6 +91,14 @@ public sealed class RecordStore : SingletonBehaviour<RecordStore>
             }
 
             text = preferences.HasKey(DataManager.dataKey) ? preferences.GetString(DataManager.dataKey, "{}") : null;
+            if (text is null && preferences.GetUnusable(DataManager.dataKey) is { } unusable)
+            {
+                // Stored as something other than text (bytes, say): kept aside, as an unreadable text is,
+                // before the fresh record is written over it.
+                Log.Error("The stored player record is not a text, a fresh record is used; the old one is kept aside");
+                preferences.SetString(DataManager.unreadableDataKey, unusable);
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 
 namespace Pomelin.Game.Play;
@@ -12,11 +13,11 @@ public static class HelpItemStock
     {
         if (item == HelpItem.Shuffle)
         {
-            record.shuffleItemQuantity += quantity;
+            record.shuffleItemQuantity = Saturating.Add(record.shuffleItemQuantity, quantity);
         }
         else
         {
-            record.hintItemQuantity += quantity;
+            record.hintItemQuantity = Saturating.Add(record.hintItemQuantity, quantity);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Play;
 
@@ -54,4 +55,7 @@ public interface ILevelPanel
 
     /// <summary>The board's last action is now (quiets the idle prompt).</summary>
     void MarkBoardAction();
+
+    /// <summary>The level in play as its history row, ended with <paramref name="result"/>; asked before the record's level moves on.</summary>
+    LevelHistoryRow HistoryRow(LevelResult result, int levelScore, int goldEarned);
 }

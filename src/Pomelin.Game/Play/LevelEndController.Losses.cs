@@ -5,6 +5,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Shared;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Play;
 
@@ -63,6 +64,7 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         record.numberOfGameLost += 1;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonTimeOut));
+        KeepHistory(LevelResult.TimedOut, (int)(panel?.score ?? 0f), Progress.goldEarnedInGame);
         panel?.StopCountdown();
         StartRoutine(ShowGameOverEffect());
     }
@@ -95,7 +97,9 @@ public sealed partial class LevelEndController
         BackToHome(false, false, true);
         var record = DataManager.Instance;
         PlayEvents.Log(AnalyticsEvents.GameEnd, GameEndParameters(record.level, false, panel?.score ?? 0f, record.lastScore, AnalyticsValues.ReasonBackHome));
-        if (LevelDifficulty.LeavingCountsAsLoss(Progress.currentDuration, Progress.duration, record.isTimerDisabled))
+        var countsAsLoss = LevelDifficulty.LeavingCountsAsLoss(Progress.currentDuration, Progress.duration, record.isTimerDisabled);
+        KeepHistory(countsAsLoss ? LevelResult.LeftCountedAsLoss : LevelResult.Left, (int)(panel?.score ?? 0f), Progress.goldEarnedInGame);
+        if (countsAsLoss)
         {
             record.numberOfGameLost += 1;
             UpdateLevelDesignValueForGameOver();
@@ -182,7 +186,8 @@ public sealed partial class LevelEndController
         var record = DataManager.Instance;
         if (addGoldToDataManager)
         {
-            record.gold += gold;
+            record.gold = Saturating.Add(record.gold, gold);
+            PlayServices.Guard(PlayServices.SaveNow, "Saving the video's gold");
         }
 
         record.lastWatchVideoAds = DateTime.Now;

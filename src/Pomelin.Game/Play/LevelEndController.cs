@@ -8,6 +8,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Shared;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Play;
 
@@ -154,6 +155,7 @@ public sealed partial class LevelEndController : Behaviour
         PlayText.Set(txtVictoryScore, levelScore);
         PlayText.Set(txtAverageScore, old);
         anzuObject?.SetActive(false);
+        newRecordBadge?.SetActive(isNewRecord);
         panelVictory?.SetActive(true);
 
         // The panel's own figures run up as it opens and stand at their values before the average moves.
@@ -204,11 +206,12 @@ public sealed partial class LevelEndController : Behaviour
         var average = ScoreRules.NewAverageScore(record.level, record.lastScore, levelScore);
         var result = new VictoryResult(record.level, record.gold, gold, score, bonus, timeLeft, levelScore, record.lastScore, average);
         goldReward = gold;
+        KeepHistory(LevelResult.Won, levelScore, gold + (Progress.goldEarnedInGame));
         LevelDifficulty.OnWin(record, LevelDesign);
         record.lastScore = average;
-        record.gold += gold;
+        record.gold = Saturating.Add(record.gold, gold);
         record.currentScore = 0;
-        record.level += 1;
+        record.level = Saturating.Add(record.level, 1);
         record.isPlaying = false;
         PlayServices.Guard(PlayServices.SaveNow, "Saving the win");
         return result;
@@ -250,7 +253,7 @@ public sealed partial class LevelEndController : Behaviour
         var record = DataManager.Instance;
         var extra = 2 * goldReward;
         CountUp(panel?.txtGold, record.gold, record.gold + extra, 1.5f);
-        record.gold += extra;
+        record.gold = Saturating.Add(record.gold, extra);
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, extra, AnalyticsValues.SourceGameEndAds);
         PlayServices.Guard(PlayServices.SaveNow, "Saving the tripled gold");
         this.Invoke(() =>

@@ -8,6 +8,7 @@ using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Shared;
+using Pomelin.Game.Stats;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Play;
@@ -50,8 +51,13 @@ public static class MainScene
 
         var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();
-        navigator.initialPanel = NewGameScreenLayout.Build(navigatorNode);
+        var home = NewGameScreenLayout.Build(navigatorNode);
+        home.createStatisticsPanel = StatisticsScreenLayout.Build;
+        home.clearHistory = static () => LevelHistory.Instance.Clear();
+        navigator.initialPanel = home;
 
+        // The main scene opens once the record is loaded, so the autosave never meets it half read.
+        RecordAutosave.Install(root.Engine ?? GameEngine.Current);
         PlayServices.Screens = new PanelScreens();
         PlayServices.Ads = new AdManagerPlayAds();
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)

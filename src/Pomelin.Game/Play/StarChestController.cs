@@ -5,6 +5,7 @@ using Pomelin.Engine.Routines;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
+using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Shared;
@@ -82,7 +83,7 @@ public sealed class StarChestController : Behaviour
             playBar?.SetValueWithoutNotify(fill);
         }).SetEase(Ease.Linear).OnComplete(() =>
         {
-            record.countStarForReward += scoreReceived;
+            record.countStarForReward = Saturating.Add(record.countStarForReward, scoreReceived);
             WriteProgress(record.countStarForReward);
             if (scoreBar is not null && !scoreBar.IsDestroyed && record.countStarForReward >= record.chestStarCount)
             {

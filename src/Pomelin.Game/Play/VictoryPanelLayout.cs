@@ -14,6 +14,7 @@ namespace Pomelin.Game.Play;
 public static class VictoryPanelLayout
 {
     public const string NodeName = "VictoryPanel";
+    public const string NewRecordName = "NewRecord";
 
     public static void Build(Node parent, LevelEndController levelEnd, StarChestController starChest)
     {
@@ -22,6 +23,7 @@ public static class VictoryPanelLayout
 
         Decorate(plate);
         levelEnd.txtVictoryScore = FigureRow(plate, "Score", "UI/score", 210f, "trophy", PlayStyle.Ribbon);
+        levelEnd.newRecordBadge = NewRecordBadge(levelEnd.txtVictoryScore.Node.Parent!);
         levelEnd.txtAverageScore = FigureRow(plate, "Average", "UI/averageScore", 115f, "star", PlayStyle.Ink);
         levelEnd.txtGoldReceived = FigureRow(plate, "GoldReceived", "UI/goldReceived", 20f, "coin", PlayStyle.Gold);
         BuildStarBar(plate, starChest);
@@ -41,6 +43,21 @@ public static class VictoryPanelLayout
         levelEnd.btnNext.Node.SetActive(false);
         levelEnd.btnNoThank.Node.SetActive(false);
         levelEnd.confetti = VictoryBurst.Create(root, "Confetti", null);
+    }
+
+    /// <summary>A tilted tag on the score row's upper edge, over the value, that pops in with the panel.</summary>
+    private static Node NewRecordBadge(Node scoreRow)
+    {
+        var badge = UiFactory.CreateImage(scoreRow, NewRecordName, PlayStyle.Ribbon, new Vector2(300f, 58f), new Vector2(330f, 52f), cornerRadius: 29f);
+        badge.RaycastTarget = false;
+        badge.OutlineColor = Color.White;
+        badge.OutlineThickness = 3f;
+        badge.Node.Rotation = -5f;
+        var text = PlayStyle.CreateText(badge.Node, "Label", Localize.Term("UI/newRecord"), 36f, new Vector2(270f, 48f), Vector2.Zero, Color.White);
+        text.ShrinkToFit = true;
+        badge.Node.AddComponent<PopIn>();
+        badge.Node.SetActive(false);
+        return badge.Node;
     }
 
     private static void Decorate(Node plate)

@@ -3,6 +3,7 @@ using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Routines;
+using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services.Ads;
 
@@ -214,7 +215,7 @@ public sealed class ApplicationController : SingletonBehaviour<ApplicationContro
         Engine.Preferences.Save();
     }
 
-    public void CheatGold() => DataManager.Instance.gold += 1000;
+    public void CheatGold() => DataManager.Instance.gold = Saturating.Add(DataManager.Instance.gold, 1000);
 
     public void Reset() => DataManager.ResetToDefault();
 

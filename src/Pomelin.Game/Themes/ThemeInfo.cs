@@ -15,6 +15,9 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
 
     public List<ThemeInfoItem> themeInfos = [];
 
+    private IThemeAssets? sampleAssets;
+    private SpriteAtlas? sampleAtlas;
+
     /// <summary>Played at random instead of the success sound when a pair goes on the Cat theme.</summary>
     [JsonIgnore]
     public List<ISoundClip> catSounds = [];
@@ -31,8 +34,9 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
     [JsonIgnore]
     public SpriteAtlas? IconAtlas { get; private set; }
 
+    /// <summary>Loaded when a sample tile is first shown (a theme offer), not with the catalogue: no first screen shows one.</summary>
     [JsonIgnore]
-    public SpriteAtlas? SampleAtlas { get; private set; }
+    public SpriteAtlas? SampleAtlas => sampleAtlas ??= sampleAssets?.LoadAtlas(sampleAtlasPath);
 
     public static string SampleSpriteName(Theme theme, string picture) => $"{theme}/{picture}";
 
@@ -74,11 +78,11 @@ public sealed partial class ThemeInfo : DataObject<ThemeInfo>
         }
 
         IconAtlas ??= assets.LoadAtlas(iconAtlasPath);
-        SampleAtlas ??= assets.LoadAtlas(sampleAtlasPath);
+        sampleAssets = assets;
         foreach (var item in themeInfos)
         {
             item.icon = IconAtlas?.GetSprite(item.iconName);
-            item.representImages = [.. item.representImageNames.Select(name => SampleAtlas?.GetSprite(SampleSpriteName(item.theme, name)))];
+            item.ResolveSamplesWith(this);
             if (item.icon is null)
             {
                 Log.Warning($"Icon '{item.iconName}' of {item.theme} not found.");

@@ -30,10 +30,26 @@ public sealed partial class ThemeInfoItem
     [JsonIgnore]
     public Sprite? icon;
 
+    private ThemeInfo? sampleCatalogue;
+    private Sprite?[]? samples;
+
+    /// <summary>The sample tiles, resolved from the catalogue's sample atlas when first asked for.</summary>
     [JsonIgnore]
-    public Sprite?[] representImages = [];
+    public Sprite?[] representImages
+    {
+        get => samples ??= sampleCatalogue?.SampleAtlas is { } atlas
+            ? [.. representImageNames.Select(name => atlas.GetSprite(ThemeInfo.SampleSpriteName(theme, name)))]
+            : [.. representImageNames.Select(_ => (Sprite?)null)];
+        set => samples = value;
+    }
 
     private ThemeImageCollection? themeImageCollection;
+
+    internal void ResolveSamplesWith(ThemeInfo catalogue)
+    {
+        sampleCatalogue = catalogue;
+        samples = null;
+    }
 
     [JsonIgnore]
     public string themeName => ThemeServices.Translate(nameTerm);

@@ -48,7 +48,7 @@ public sealed partial class NewGameController
         PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, gold, AnalyticsValues.SourceHomeScreenAds);
         var record = DataManager.Instance;
         var before = record.gold;
-        record.gold += gold;
+        record.gold = Saturating.Add(record.gold, gold);
         record.lastWatchVideoAds = DateTime.Now;
         RefreshUI();
         txtGold.Text = before.ToString(System.Globalization.CultureInfo.InvariantCulture);

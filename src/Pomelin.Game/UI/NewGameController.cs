@@ -34,6 +34,12 @@ public sealed partial class NewGameController : PanelController
     /// <summary>The about screen's factory (a popped panel is destroyed, so each visit builds one).</summary>
     public Func<Node, PanelController> panelCredit = CreditScreenLayout.Build;
 
+    /// <summary>The statistics screen's factory; without one its button does nothing but click.</summary>
+    public Func<Node, PanelController>? createStatisticsPanel;
+
+    /// <summary>Empties the level history; without one a reset asks nothing about it.</summary>
+    public Action? clearHistory;
+
     public Label? txtTitle;
     public Label txtGold = null!;
     public Label txtAvrScore = null!;
@@ -201,10 +207,44 @@ public sealed partial class NewGameController : PanelController
         PlayButtonSound();
     }
 
+    public void OnButtonStatisticsClicked()
+    {
+        PlayButtonSound();
+        if (createStatisticsPanel is not null && panelNavigationController is { } navigator)
+        {
+            navigator.pushPanelController(createStatisticsPanel(navigator.Node), true, null);
+        }
+    }
+
     public void OnButtonResetClicked()
     {
         PlayButtonSound();
-        ShowQuestion("UI/warning", "UI/resetPrompt", ResetProgress);
+        ShowQuestion("UI/warning", "UI/resetPrompt", clearHistory is null ? ResetProgress : AskAboutHistory);
+    }
+
+    /// <summary>After a confirmed reset: the level history stays unless the player asks for it to go.</summary>
+    private void AskAboutHistory()
+    {
+        ResetProgress();
+        if (AlertPanel.instance is not { } alert)
+        {
+            return;
+        }
+
+        alert.show(
+            Localize.Term("UI/reset"),
+            Localize.Term("UI/keepHistory"),
+            Localize.Term("UI/delete"),
+            Localize.Term("UI/keep"),
+            (_, index) =>
+            {
+                // The back key answers with the second button, so keeping is what an escape does.
+                if (index == 0)
+                {
+                    clearHistory?.Invoke();
+                }
+            },
+            false);
     }
 
     public void OnBackClicked() => ShowQuestion("UI/quit", "UI/areYouSure", static () => GameEngine.Current.App.Quit());
@@ -238,7 +278,8 @@ public sealed partial class NewGameController : PanelController
     {
         while (record.unlockedThemes.Count > 1)
         {
-            record.gold += 150 << (record.unlockedThemes.Count - 2);
+            // What the last theme cost when it was unlocked.
+            record.gold = Saturating.Add(record.gold, TopicController.UnlockCost(record.unlockedThemes.Count - 1));
             record.unlockedThemes.RemoveAt(record.unlockedThemes.Count - 1);
         }
     }

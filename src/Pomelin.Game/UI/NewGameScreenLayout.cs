@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Play;
@@ -23,9 +24,11 @@ public static class NewGameScreenLayout
     public const string PlayName = "Play";
     public const string SettingsName = "Settings";
     public const string AboutName = "About";
+    public const string StatisticsName = "Statistics";
 
     /// <summary>Path of the about button below the panel.</summary>
     public const string AboutPath = TopAreaName + "/" + AboutName;
+    public const string StatisticsPath = TopAreaName + "/" + StatisticsName;
 
     /// <summary>Path of the play button below the panel.</summary>
     public const string PlayPath = MidAreaName + "/" + PlayName;
@@ -108,6 +111,7 @@ public static class NewGameScreenLayout
         Icon(ads.Node, "Icon", "video", 70f, new Vector2(-70f, 0f));
         Text(ads.Node, "Label", "+" + GoldRewardTuning.Default.VideoGold, 46f, Color.White, new Vector2(130f, 70f), new Vector2(45f, 0f));
         controller.btnAds = ads;
+        StatisticsButton(area, controller);
 
         var score = Pill(area, "AverageScore", new Vector2(480f, 100f), new Vector2(1f, 0.5f), -130f);
         Icon(score, "Star", "star", 70f, new Vector2(-180f, 0f));
@@ -133,6 +137,7 @@ public static class NewGameScreenLayout
         plate.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
         plate.OutlineThickness = 6f;
         play.PlaysClickSound = false;
+        play.Node.AddComponent<FocusHint>().TakesFocus = true;
         LocalizedText.Bind(Text(play.Node, "Label", string.Empty, 96f, Color.White, new Vector2(520f, 110f), new Vector2(0f, 28f)), "UI/play");
         controller.txtLevel = Text(play.Node, "Level", string.Empty, 46f, PlayLevelText, new Vector2(520f, 60f), new Vector2(0f, -58f));
         play.Node.ScaleTo(1.04f, 0.8f).SetEase(Ease.InOutSine).Then().ScaleTo(1f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1);
@@ -184,6 +189,26 @@ public static class NewGameScreenLayout
         controller.topicController = TopicWidgetLayout.Build(area, new Vector2(0f, 0.5f));
         controller.topicController.onClicked = controller.OnButtonThemesClicked;
         return area;
+    }
+
+    /// <summary>A pill under the gold with a small bar chart and the screen's name, clear of a banner at the top.</summary>
+    private static void StatisticsButton(Node area, NewGameController controller)
+    {
+        var stats = UiFactory.CreateButton(area, StatisticsName, new Vector2(300f, 90f), ScreenPalette.BarPlate, null, 40f, controller.OnButtonStatisticsClicked, new Vector2(0f, -125f));
+        stats.Node.AnchorAt(new Vector2(0f, 0.5f));
+        stats.PlaysClickSound = false;
+        var plate = stats.Node.GetComponent<Image>()!;
+        plate.CornerRadius = 45f;
+        plate.OutlineColor = ScreenPalette.PillEdge;
+        plate.OutlineThickness = 3f;
+        (float X, float Height, Color Color)[] bars = [(-122f, 24f, ScreenPalette.TimeFill), (-100f, 42f, ScreenPalette.GoldText), (-78f, 32f, ScreenPalette.ShuffleColor)];
+        foreach (var (x, height, color) in bars)
+        {
+            var bar = UiFactory.CreateImage(stats.Node, "Bar" + (x < -110f ? 0 : x < -90f ? 1 : 2), color, new Vector2(16f, height), new Vector2(x, (height / 2f) - 21f), cornerRadius: 4f);
+            bar.RaycastTarget = false;
+        }
+
+        LocalizedText.Bind(Text(stats.Node, "Label", string.Empty, 38f, Color.White, new Vector2(190f, 60f), new Vector2(40f, 0f)), "UI/statistics");
     }
 
     private static void AboutButton(Node area, NewGameController controller)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Shared;
 
@@ -8,7 +9,7 @@ namespace Pomelin.Game.UI;
 
 /// <summary>
 /// The tutorial: the title bar, a card with one small picture per page (a few tiles, the joining line, the
-/// timer, the help items), the page's text, page dots, and the skip and next buttons.
+/// timer, the help items, the controls), the page's text, page dots, and the skip and next buttons.
 /// </summary>
 public static class TutorialScreenLayout
 {
@@ -37,6 +38,7 @@ public static class TutorialScreenLayout
             PairPage(pictures, "Step3", [new(-300f, 0f), new(-300f, 170f), new(300f, 170f), new(300f, 0f)]),
             IconsPage(pictures, "Step4", ["timer"]),
             IconsPage(pictures, "Step5", ["hint", "shuffle"]),
+            ControlsPage(pictures, "Step6"),
         ];
 
         controller.txtStep = SettingsScreenStyle.Text(card, TextName, 46f, Color.White, new Vector2(1160f, 130f), new Vector2(0f, -140f));
@@ -53,6 +55,7 @@ public static class TutorialScreenLayout
 
         controller.buttonSkip = SettingsScreenStyle.CreateButton(card, SkipName, "UI/skip", new Vector2(340f, 110f), new Vector2(-330f, -330f), ScreenPalette.Pill, SettingsScreenStyle.Light, controller.OnSkipClick).Node;
         var next = SettingsScreenStyle.CreateButton(card, ContinueName, "UI/next", new Vector2(440f, 120f), new Vector2(300f, -330f), PlayStyle.Go, Color.White, controller.OnContinueClick, "play");
+        next.Node.AddComponent<FocusHint>().TakesFocus = true;
         controller.txtContinue = next.Node.Find("Label")!.GetComponent<Label>()!;
         controller.buttonContinue = next.Node;
         controller.continueX = next.Node.AnchoredPosition.X;
@@ -90,6 +93,14 @@ public static class TutorialScreenLayout
             path.Node.SetAsFirstSibling();
         }
 
+        return page;
+    }
+
+    /// <summary>What the mouse, the keyboard and a gamepad do.</summary>
+    private static Node ControlsPage(Node parent, string name)
+    {
+        var page = UiFactory.CreateNode(parent, name, parent.SizeDelta);
+        ControlsTable.Build(page, parent.SizeDelta + new Vector2(0f, 60f), new Vector2(0f, 10f));
         return page;
     }
 

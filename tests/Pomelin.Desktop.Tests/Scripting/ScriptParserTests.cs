@@ -25,6 +25,7 @@ public class ScriptParserTests
             wait-until Home/Play
             wait-gone Loading/Bar 2.5
             debug hint pair 2
+            mark home
             quit
             """;
 
@@ -45,7 +46,8 @@ public class ScriptParserTests
                 new ScriptStep(13, ScriptStepKind.ExpectVisible) { Target = "Home/Play" },
                 new ScriptStep(14, ScriptStepKind.WaitUntil) { Target = "Home/Play", X = ScriptParser.DefaultWaitSeconds },
                 new ScriptStep(15, ScriptStepKind.WaitGone) { Target = "Loading/Bar", X = 2.5 },
-                new ScriptStep(17, ScriptStepKind.Quit),
+                new ScriptStep(17, ScriptStepKind.Mark) { Target = "home" },
+                new ScriptStep(18, ScriptStepKind.Quit),
             ],
             steps.Where(s => s.Kind != ScriptStepKind.Debug));
         var debug = Assert.Single(steps, s => s.Kind == ScriptStepKind.Debug);
@@ -70,6 +72,7 @@ public class ScriptParserTests
     [InlineData("dump", 1, "dump expects a file")]
     [InlineData("expect-text", 1, "expect-text expects NODE/PATH TEXT")]
     [InlineData("quit now", 1, "quit takes nothing after it")]
+    [InlineData("mark", 1, "mark expects one value")]
     [InlineData("wait-until", 1, "wait-until expects NODE/PATH and optionally SECONDS")]
     [InlineData("wait-gone A 1 2", 1, "wait-gone expects NODE/PATH and optionally SECONDS")]
     [InlineData("wait-until A soon", 1, "wait-until: 'soon' is not a number")]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
 using Pomelin.Engine.Platform;
 
 namespace Pomelin.Desktop.Tests.Window;
@@ -41,6 +42,28 @@ public sealed class BadInputWindowTests : IDisposable
         Assert.Equal(1, exitCode);
         Assert.Contains($"pomelin: {script}: line 3: unknown debug step 'teleport'", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Window open", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_record_stored_as_bytes_is_kept_aside_and_the_game_starts_on_a_fresh_record()
+    {
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using (var db = new SqliteConnection($"Data Source={Path.Combine(data, SqlitePreferences.FileName)};Pooling=False"))
+        {
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = "CREATE TABLE preferences (key TEXT PRIMARY KEY NOT NULL, value) WITHOUT ROWID;"
+                + "INSERT INTO preferences (key, value) VALUES ('PlayerData', x'FFFE6C6576656C');";
+            command.ExecuteNonQuery();
+        }
+
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", data, "--exit-after-frames", "30");
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        using var preferences = SqlitePreferences.OpenInDataFolder(data);
+        Assert.Equal("base64://5sZXZlbA==", preferences.GetString("PlayerData.unreadable", ""));
+        Assert.Equal(1, StoredRecord(data).GetProperty("level").GetInt32());
     }
 
     [Theory]

@@ -83,6 +83,39 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal(0, Store.LoadingCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_prefetched_atlas_loads_as_a_direct_load_would_and_a_missing_one_is_reported_once(bool async)
+    {
+        using var log = new LogCapture();
+        Store.Prefetch("themes/Animal");
+        Store.Prefetch("themes/Missing");
+        Store.Prefetch("themes/Animal");
+
+        SpriteAtlas Load(string path)
+        {
+            if (!async)
+            {
+                return Store.LoadAtlas(path);
+            }
+
+            var operation = Store.LoadAtlasAsync(path);
+            Assert.True(operation.Decoding.Wait(TimeSpan.FromSeconds(10)));
+            host.Step();
+            return operation.Atlas!;
+        }
+
+        var atlas = Load("themes/Animal");
+        var missing = Load("themes/Missing");
+
+        Assert.Equal(["s0", "s1", "s2"], atlas.Sprites.Select(s => s.Name));
+        Assert.Same(atlas, Store.LoadAtlas("themes/Animal"));
+        Assert.True(missing.IsPlaceholder);
+        Assert.Equal(1, log.Count(LogLevel.Error, "missing"));
+        Assert.Equal(2, LiveTextures);
+    }
+
     [Fact]
     public async Task A_synchronous_load_during_a_background_one_leaves_a_single_texture()
     {

@@ -104,19 +104,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void Rows_of_other_kinds_written_by_someone_else_are_ignored_with_a_warning()
     {
-        using (var prefs = new SqlitePreferences(DbPath))
-        {
-            prefs.SetInt("kept", 1);
-            prefs.Save();
-        }
-
-        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            db.Open();
-            using var command = db.CreateCommand();
-            command.CommandText = "INSERT INTO preferences (key, value) VALUES ('ratio', 1.5), ('big', 9999999999), ('blob', x'00');";
-            command.ExecuteNonQuery();
-        }
+        StoreKeptThenInsert("('ratio', 1.5), ('big', 9999999999), ('blob', x'00')");
 
         using var log = new LogCapture();
         using var reopened = new SqlitePreferences(DbPath);
@@ -125,6 +113,20 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.False(reopened.HasKey("big"));
         Assert.False(reopened.HasKey("blob"));
         Assert.Equal(3, log.Count(LogLevel.Warning, "neither an integer nor a text"));
+    }
+
+    [Fact]
+    public void A_row_of_another_kind_can_still_be_read_as_text_so_that_it_is_kept_before_it_is_written_over()
+    {
+        StoreKeptThenInsert("('record', x'7B226C6576656C223A337D'), ('raw', x'FF00'), ('ratio', 1.5)");
+
+        using var reopened = new SqlitePreferences(DbPath);
+
+        Assert.False(reopened.HasKey("record"));
+        Assert.Equal("{\"level\":3}", reopened.GetUnusable("record"));
+        Assert.Equal("base64:/wA=", reopened.GetUnusable("raw"));
+        Assert.Equal("1.5", reopened.GetUnusable("ratio"));
+        Assert.Null(reopened.GetUnusable("kept"));
     }
 
     [Fact]
@@ -145,5 +147,21 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.broken-*"));
         using var reopened = new SqlitePreferences(DbPath);
         Assert.Equal(4, reopened.GetInt("x"));
+    }
+
+    /// <summary>Stores "kept" = 1, then writes rows as another program might, straight into the file.</summary>
+    private void StoreKeptThenInsert(string rows)
+    {
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            prefs.SetInt("kept", 1);
+            prefs.Save();
+        }
+
+        using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"INSERT INTO preferences (key, value) VALUES {rows};";
+        command.ExecuteNonQuery();
     }
 }

@@ -6,12 +6,12 @@ using Pomelin.Engine.Rendering;
 
 namespace Pomelin.Engine.Tests.TestSupport;
 
-/// <summary>The headless backend with its texture factory or audio device swapped for a test's own.</summary>
-public sealed class TestBackend(ITextureFactory? textures = null, IAudioDevice? audio = null) : IBackend
+/// <summary>The headless backend with its texture factory, audio device or renderer swapped for a test's own.</summary>
+public sealed class TestBackend(ITextureFactory? textures = null, IAudioDevice? audio = null, IRenderer? renderer = null) : IBackend
 {
     public HeadlessBackend Inner { get; } = new();
 
-    public IRenderer Renderer => Inner.Renderer;
+    public IRenderer Renderer => renderer ?? Inner.Renderer;
 
     public ITextureFactory Textures => textures ?? Inner.Textures;
 

@@ -2,7 +2,9 @@ using System.Collections;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Routines;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Data;
 using Pomelin.Game.Play;
+using Pomelin.Game.Stats;
 
 namespace Pomelin.Game.Tests.Support;
 
@@ -135,6 +137,19 @@ internal sealed class FakeLevelPanel : Behaviour, ILevelPanel
     public void MarkBoardAction()
     {
     }
+
+    public LevelHistoryRow HistoryRow(LevelResult result, int levelScore, int goldEarned) => new()
+    {
+        Level = DataManager.Instance.level,
+        Result = result,
+        LevelScore = levelScore,
+        TimeLimit = duration,
+        TimeUsed = duration - currentDuration,
+        Hints = numberOfHint,
+        Shuffles = numberOfShuffle,
+        Continues = numberOfContinue,
+        GoldEarned = goldEarned,
+    };
 
     private IEnumerator Countdown()
     {

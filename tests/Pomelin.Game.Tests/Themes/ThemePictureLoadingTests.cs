@@ -138,6 +138,17 @@ public sealed class ThemePictureLoadingTests : IDisposable
         });
     }
 
+    [Fact]
+    public void The_sample_atlas_loads_when_a_sample_tile_is_first_shown_and_only_once()
+    {
+        var before = LiveTextures;
+
+        Assert.NotNull(catalogue.GetThemeInfo(Theme.Animal)!.representImages[0]);
+        Assert.Equal(before + 1, LiveTextures);
+        Assert.NotNull(catalogue.GetThemeInfo(Theme.Plant)!.representImages[0]);
+        Assert.Equal(before + 1, LiveTextures);
+    }
+
     public void Dispose()
     {
         ThemeServices.Assets = null;

@@ -5,6 +5,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Stats;
 using Pomelin.Game.Tests.Play;
 using Pomelin.Game.Tests.Support;
 using Pomelin.Game.Themes;
@@ -119,6 +120,11 @@ public sealed class HomeScreenTests
         Assert.Equal(23, HomeScreenFixture.Record.level);
 
         home.Answer(yes);
+        if (yes)
+        {
+            Assert.Equal(Localize.Term("UI/keepHistory"), AlertPanel.instance!._message.Text);
+            home.Answer(false);
+        }
 
         var record = HomeScreenFixture.Record;
         Assert.False(AlertPanel.isShowing());
@@ -133,6 +139,48 @@ public sealed class HomeScreenTests
         }
     }
 
+
+    [Theory]
+    [InlineData("delete", 0)]
+    [InlineData("keep", 2)]
+    [InlineData("back", 2)]
+    public void After_a_reset_the_level_history_goes_only_when_the_player_asks_for_it(string answer, int rowsLeft)
+    {
+        var before = LevelHistory.Instance;
+        LevelHistory.Instance = new LevelHistory(new MemoryLevelHistoryStore());
+        try
+        {
+            using var home = new HomeScreenFixture(r => r.level = 9);
+            LevelHistory.Instance.Add(new LevelHistoryRow { Level = 1, Result = LevelResult.Won });
+            LevelHistory.Instance.Add(new LevelHistoryRow { Level = 2, Result = LevelResult.TimedOut });
+            home.Host.Tap(HomeScreenFixture.Settings + "/Reset");
+            home.Answer(true);
+            Assert.Equal(Localize.Term("UI/keepHistory"), AlertPanel.instance!._message.Text);
+
+            switch (answer)
+            {
+                case "delete":
+                    home.Answer(true);
+                    break;
+                case "keep":
+                    home.Answer(false);
+                    break;
+                default:
+                    home.Host.Advance(0.3);
+                    home.Host.PressBack();
+                    home.Host.Advance(0.3);
+                    break;
+            }
+
+            Assert.False(AlertPanel.isShowing());
+            Assert.Equal(1, HomeScreenFixture.Record.level);
+            Assert.Equal(rowsLeft, LevelHistory.Instance.Rows.Count);
+        }
+        finally
+        {
+            LevelHistory.Instance = before;
+        }
+    }
     [Fact]
     public void The_screen_shows_the_record_and_logs_its_screen_event()
     {

@@ -23,8 +23,7 @@ public sealed partial class QVMobileAdsManager
         string? error = null;
         try
         {
-            var app = Engine.App;
-            var view = network.CreateBanner(_bannerAdUnitId, AdBannerSizing.SizeFor(app.ScreenWidth, app.ScreenHeight, app.Dpi), AdPosition.Top);
+            var view = network.CreateBanner(_bannerAdUnitId, AdBannerSizing.SizeFor(Engine.App), AdPosition.Top);
             bannerView = view;
             view.Loaded += () => Post(() => OnBannerLoaded(view));
             view.LoadFailed += message => Post(() => OnBannerLoadFailed(view, message));

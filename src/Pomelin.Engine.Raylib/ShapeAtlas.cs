@@ -1,0 +1,133 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pomelin.Engine.Raylib;
+
+/// <summary>
+/// One texture holding a white block and baked rounded corners. Raylib draws its plain shapes from the
+/// white block, so rectangles, rounded plates, outlines and circles all come from this texture and go
+/// to the GPU as one batch instead of one per shape. Corners are baked on first use and kept.
+/// </summary>
+internal sealed class ShapeAtlas
+{
+    private const int Size = 1024;
+    private const int WhiteBlock = 8;
+
+    // Corners are stored with a pixel of padding: empty on the outer sides, full on the inner ones,
+    // so filtering at the edges of a corner blends with what lies beside it on the plate.
+    private const int Padding = 1;
+
+    private readonly Dictionary<CornerKey, Rectangle> corners = [];
+    private Texture2D texture;
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+
+    public bool IsLoaded => texture.Id != 0;
+
+    public Texture2D Texture => texture;
+
+    public unsafe void Load()
+    {
+        // Only the parts written below are ever sampled, so the texture starts without contents.
+        var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        Reset();
+    }
+
+    public void Unload()
+    {
+        if (IsLoaded)
+        {
+
+            RL.UnloadTexture(texture);
+            texture = default;
+        }
+    }
+
+    /// <summary>The source rectangle of the corner's top-left quarter; flip it for the other corners.</summary>
+    public Rectangle Corner(CornerKey key)
+    {
+        if (corners.TryGetValue(key, out var source))
+        {
+            return source;
+        }
+
+        var side = key.Radius + (2 * Padding);
+        if (!TryPlace(side, out var x, out var y))
+        {
+            // Full: whatever is still batched samples the old corners, so draw it before overwriting them.
+            Rlgl.DrawRenderBatchActive();
+            corners.Clear();
+            Reset();
+            _ = TryPlace(side, out x, out y);
+        }
+
+        Bake(key, x, y, side);
+        source = new Rectangle(x + Padding, y + Padding, key.Radius, key.Radius);
+        corners[key] = source;
+        return source;
+    }
+
+    /// <summary>A source that samples only white texels.</summary>
+    public static Rectangle WhiteSource => new(WhiteBlock / 2f - 1f, WhiteBlock / 2f - 1f, 2f, 2f);
+
+    private void Reset()
+    {
+        shelfX = WhiteBlock;
+        shelfY = 0;
+        shelfHeight = WhiteBlock;
+        var white = new byte[WhiteBlock * WhiteBlock * 4];
+        Array.Fill(white, (byte)255);
+        Upload(0, 0, WhiteBlock, WhiteBlock, white);
+        RL.SetShapesTexture(texture, WhiteSource);
+    }
+
+    private bool TryPlace(int side, out int x, out int y)
+    {
+        if (shelfX + side > Size)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight;
+            shelfHeight = 0;
+        }
+
+        x = shelfX;
+        y = shelfY;
+        if (shelfY + side > Size)
+        {
+            return false;
+        }
+
+        shelfX += side;
+        shelfHeight = Math.Max(shelfHeight, side);
+        return true;
+    }
+
+    private void Bake(CornerKey key, int left, int top, int side)
+    {
+        var pixels = new byte[side * side * 4];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var coverage = key.Coverage(x - Padding, y - Padding);
+                var i = ((y * side) + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
+            }
+        }
+
+        Upload(left, top, side, side, pixels);
+    }
+
+    private unsafe void Upload(int x, int y, int width, int height, byte[] pixels)
+    {
+        fixed (byte* data = pixels)
+        {
+            RL.UpdateTextureRec(texture, new Rectangle(x, y, width, height), data);
+        }
+    }
+}
