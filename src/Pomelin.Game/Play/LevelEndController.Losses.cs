@@ -187,6 +187,7 @@ public sealed partial class LevelEndController
         if (addGoldToDataManager)
         {
             record.gold = Saturating.Add(record.gold, gold);
+            PlayServices.Guard(PlayServices.SaveNow, "Saving the video's gold");
         }
 
         record.lastWatchVideoAds = DateTime.Now;
