@@ -1,0 +1,33 @@
+using Pomelin.Game.Data;
+using Pomelin.Game.Shared;
+
+namespace Pomelin.Game.Play;
+
+public sealed partial class GameController
+{
+    private Action? showStocks;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        showStocks ??= ShowStocks;
+        HelpItemStock.Changed += showStocks;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (showStocks is not null)
+        {
+            HelpItemStock.Changed -= showStocks;
+        }
+    }
+
+    /// <summary>The top bar's stock badges show the record's stock, whichever panel changed it.</summary>
+    private void ShowStocks()
+    {
+        var record = DataManager.Instance;
+        PlayText.Set(txtHintQuantity, record.hintItemQuantity);
+        PlayText.Set(txtShuffleQuantity, record.shuffleItemQuantity);
+    }
+}
