@@ -219,7 +219,8 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         PlayText.Set(txtGold, record.gold);
         PlayText.Set(txtScore, (int)map.score);
         PlayText.Set(txtLevel, record.level);
-        sliderTimeLeft?.SetValueWithoutNotify((int)currentDuration / duration);
+        RefreshTimeLeft(currentDuration);
+        timeBar?.SetActive(!record.isTimerDisabled);
         PlayText.Set(txtHintQuantity, record.hintItemQuantity);
         PlayText.Set(txtShuffleQuantity, record.shuffleItemQuantity);
         toggleSound?.SetIsOnWithoutNotify(record.isSoundOn);
