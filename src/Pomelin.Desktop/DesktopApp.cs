@@ -3,6 +3,7 @@ using Pomelin.Desktop.CommandLine;
 using Pomelin.Desktop.Hosting;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Input;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
 using Pomelin.Engine.Timing;
@@ -37,7 +38,7 @@ public static class DesktopApp
             return OptionParseResult.UsageExitCode;
         }
 
-        ConsoleLogSink.Attach();
+        ConsoleLogSink.Attach(options.Verbose);
         var debugSteps = new DebugStepRegistry();
         if (options.AllowsDebugSteps)
         {
@@ -100,15 +101,11 @@ public static class DesktopApp
     {
         // The database library loads while the window opens; both take a noticeable part of the start.
         var opening = Task.Run(() => OpenPreferences(dataFolder));
+        var asked = WindowMemory.Choose(options, new MemoryPreferences());
         RaylibBackend backend;
         try
         {
-            backend = new RaylibBackend(new RaylibWindowOptions
-            {
-                Width = options.WindowWidth,
-                Height = options.WindowHeight,
-                Fullscreen = options.Fullscreen,
-            });
+            backend = new RaylibBackend(asked);
         }
         catch (Exception ex)
         {
@@ -120,9 +117,15 @@ public static class DesktopApp
         Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
         using var preferences = opening.GetAwaiter().GetResult();
         using var history = LevelHistoryStartup.Install(preferences);
+        if (preferences is not null && WindowMemory.Choose(options, preferences) is var remembered && remembered != asked)
+        {
+            backend.Place(remembered);
+        }
+
         var engine = new GameEngine(backend, new EngineOptions
         {
             IsEditor = options.Editor,
+            IsDesktop = true,
             DataFolder = dataFolder,
             Preferences = preferences,
         });
@@ -149,6 +152,7 @@ public static class DesktopApp
         }
         finally
         {
+            RememberWindow(engine, backend);
             Close(engine);
             engine.Dispose();
             backend.Dispose();
@@ -174,6 +178,12 @@ public static class DesktopApp
             var now = clock.Elapsed.TotalSeconds;
             stats?.BeginFrame();
             engine.RunFrame(now - last);
+            backend.SetHandCursor(engine.Input.PointerOverPressable);
+            if (engine.Input.WasPressed(Key.F11))
+            {
+                backend.SetFullscreen(!backend.IsFullscreen);
+            }
+
             stats?.EndFrame();
             last = now;
             frames++;
@@ -225,6 +235,18 @@ public static class DesktopApp
     }
 
     /// <summary>What every way of closing does: the game pauses and saves, then the preferences reach the disk.</summary>
+    private static void RememberWindow(GameEngine engine, RaylibBackend backend)
+    {
+        try
+        {
+            WindowMemory.Remember(engine.Preferences, backend.WindowedPlacement, backend.IsFullscreen);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Keeping the window's place failed");
+        }
+    }
+
     private static void Close(GameEngine engine)
     {
         engine.NotifyQuit();

@@ -9,6 +9,7 @@ using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Shared;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Desktop;
 
@@ -40,6 +41,7 @@ public static class GameComposition
         BoardTestSteps.Register(registry);
         registry.Register("autoplay", PlayDebugSteps.AutoPlay);
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
+        registry.Register("samples", ShowSamplePanels);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -91,6 +93,18 @@ public static class GameComposition
             default:
                 return "expects interstitial, rewarded or banner";
         }
+    }
+
+    /// <summary>"debug samples": pushes the first sample panel on the main scene's navigator.</summary>
+    private static string? ShowSamplePanels(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (engine.FindNode(MainScene.Name + "/" + MainScene.NavigatorName)?.GetComponent<PanelNavigationController>() is not { } navigator)
+        {
+            return "the main scene is not loaded";
+        }
+
+        navigator.pushPanelController(SamplePanelLayout.BuildPanel1(navigator.Node), true, null);
+        return null;
     }
 
     private static string? LoadScene(GameEngine engine, IReadOnlyList<string> arguments)

@@ -24,6 +24,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private Vector2 renderPerScreenUnit = Vector2.One;
     private bool focusedOnce;
     private bool closed;
+    private bool handCursor;
+    private WindowPlacement windowed;
 
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
@@ -39,11 +41,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetWindowMinSize(RaylibWindowOptions.MinimumWidth, RaylibWindowOptions.MinimumHeight);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFps);
+        if (options.Position is { } position && IsOnAMonitor(position.X, position.Y))
+        {
+            RL.SetWindowPosition(position.X, position.Y);
+        }
+
+        windowed = ReadPlacement();
         if (options.Fullscreen)
         {
-            var monitor = RL.GetCurrentMonitor();
-            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
-            RL.ToggleFullscreen();
+            SetFullscreen(true);
         }
 
         audio = RaylibAudioDevice.Open();
@@ -74,6 +80,60 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public Color ClearColor { get; set; } = new(0.09f, 0.1f, 0.13f);
 
     public long FramesDrawn { get; private set; }
+
+    public bool IsFullscreen => RL.IsWindowFullscreen();
+
+    /// <summary>The window's place and size on the desktop as last seen outside full screen (screen units).</summary>
+    public WindowPlacement WindowedPlacement => IsFullscreen ? windowed : windowed = ReadPlacement();
+
+    /// <summary>Moves and sizes the open window as asked (the place only when it is on a monitor), full screen or not.</summary>
+    public void Place(RaylibWindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        SetFullscreen(false);
+        RL.SetWindowSize(Math.Max(options.Width, RaylibWindowOptions.MinimumWidth), Math.Max(options.Height, RaylibWindowOptions.MinimumHeight));
+        if (options.Position is { } position && IsOnAMonitor(position.X, position.Y))
+        {
+            RL.SetWindowPosition(position.X, position.Y);
+        }
+
+        windowed = ReadPlacement();
+        SetFullscreen(options.Fullscreen);
+    }
+
+    /// <summary>Full screen on the window's monitor, or back to the window as it was.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen == IsFullscreen)
+        {
+            return;
+        }
+
+        if (fullscreen)
+        {
+            windowed = ReadPlacement();
+            var monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+            return;
+        }
+
+        RL.ToggleFullscreen();
+        RL.SetWindowSize(windowed.Width, windowed.Height);
+        RL.SetWindowPosition(windowed.X, windowed.Y);
+    }
+
+    /// <summary>Shows the hand pointer over what can be pressed, the arrow elsewhere.</summary>
+    public void SetHandCursor(bool hand)
+    {
+        if (hand == handCursor)
+        {
+            return;
+        }
+
+        handCursor = hand;
+        RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     /// <summary>Queues what the devices report in one coming frame, overriding the real devices in that frame.</summary>
     public void QueueFrame(Action<InputFrame> input) => injected.Enqueue(input);
@@ -108,9 +168,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         frame.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         frame.PointerReleased = RL.IsMouseButtonReleased(MouseButton.Left);
         frame.Wheel = RL.GetMouseWheelMove();
+        frame.ShiftHeld = RL.IsKeyDown(KeyboardKey.LeftShift) || RL.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (key, native) in RaylibKeyMap.Keys)
         {
-            if (RL.IsKeyPressed(native))
+            if (RL.IsKeyPressed(native) || (RaylibKeyMap.Repeats(key) && RL.IsKeyPressedRepeat(native)))
             {
                 frame.Press(key);
             }
@@ -121,10 +182,58 @@ public sealed class RaylibBackend : IBackend, IDisposable
             }
         }
 
+        PollGamepad(frame);
+
         if (injected.TryDequeue(out var input))
         {
             input(frame);
         }
+    }
+
+    private static void PollGamepad(InputFrame frame)
+    {
+        const int pad = 0;
+        if (!RL.IsGamepadAvailable(pad))
+        {
+            return;
+        }
+
+        foreach (var (button, native) in RaylibKeyMap.GamepadButtons)
+        {
+            if (RL.IsGamepadButtonPressed(pad, native))
+            {
+                frame.Press(button);
+            }
+
+            if (RL.IsGamepadButtonReleased(pad, native))
+            {
+                frame.Release(button);
+            }
+        }
+
+        frame.LeftStick = new Vector2(RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+    }
+
+    /// <summary>A remembered place on a monitor that is no longer there would hide the window.</summary>
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        const int grip = 64;
+        for (var monitor = 0; monitor < RL.GetMonitorCount(); monitor++)
+        {
+            var origin = RL.GetMonitorPosition(monitor);
+            if (x >= origin.X && y >= origin.Y && x <= origin.X + RL.GetMonitorWidth(monitor) - grip && y <= origin.Y + RL.GetMonitorHeight(monitor) - grip)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static WindowPlacement ReadPlacement()
+    {
+        var position = RL.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
     }
 
     public void BeginDraw()

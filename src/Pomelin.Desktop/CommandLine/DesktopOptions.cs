@@ -11,6 +11,9 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = 720;
 
+    /// <summary>--window was given: its size wins over the remembered one.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public int? Seed { get; init; }
@@ -23,6 +26,9 @@ public sealed record DesktopOptions
     public bool AllowsDebugSteps => Editor || DebugSteps;
 
     public bool Showcase { get; init; }
+
+    /// <summary>Echo the debug lines to the console too (they always go to the log file).</summary>
+    public bool Verbose { get; init; }
 
     public int? ExitAfterFrames { get; init; }
 

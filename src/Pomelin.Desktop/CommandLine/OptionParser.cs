@@ -14,8 +14,8 @@ public static class OptionParser
 
           --data-dir DIR           where preferences, logs and events are kept
                                    (default: $XDG_DATA_HOME/pomelin or ~/.local/share/pomelin)
-          --window WxH             window size, at least 960x540 (default 1280x720)
-          --fullscreen             open full screen
+          --window WxH             window size, at least 960x540 (default: as last time, else 1280x720)
+          --fullscreen             open full screen (default: as last time; F11 switches)
           --seed N                 seed the shared random generator
           --editor                 development mode: short service paths, debug script steps
           --debug-steps            debug script steps with the services as they run outside --editor
@@ -26,6 +26,7 @@ public static class OptionParser
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
           --remote-config FILE     remote tuning values: a JSON object of key to value text
+          --verbose                echo the debug log on the console (it is always in the log file)
           -h, --help               show this text
         """;
 
@@ -48,7 +49,7 @@ public static class OptionParser
                 name = arg;
             }
 
-            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--frame-stats" or "--help")
+            if (inlineValue is not null && name is "--fullscreen" or "--editor" or "--debug-steps" or "--showcase" or "--frame-stats" or "--verbose" or "--help")
             {
                 return OptionParseResult.Failure($"{name} takes no value.");
             }
@@ -68,6 +69,9 @@ public static class OptionParser
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--verbose":
+                    options = options with { Verbose = true };
                     break;
                 case "--frame-stats":
                     options = options with { FrameStats = true };
@@ -122,7 +126,7 @@ public static class OptionParser
                     return $"--window must be at least {RaylibWindowOptions.MinimumWidth}x{RaylibWindowOptions.MinimumHeight}.";
                 }
 
-                options = options with { WindowWidth = width, WindowHeight = height };
+                options = options with { WindowWidth = width, WindowHeight = height, WindowGiven = true };
                 return null;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

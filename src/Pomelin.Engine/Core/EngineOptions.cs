@@ -6,6 +6,9 @@ public sealed class EngineOptions
 {
     public bool IsEditor { get; init; }
 
+    /// <summary>A desktop program with a mouse and a monitor: the device-size tests answer "no tablet".</summary>
+    public bool IsDesktop { get; init; }
+
     /// <summary>Where the game writes its files (preferences, logs, events). Never next to the executable.</summary>
     public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "pomelin-test");
 

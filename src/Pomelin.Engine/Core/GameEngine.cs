@@ -4,6 +4,7 @@ using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Hosting;
 using Pomelin.Engine.Input;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Pools;
 using Pomelin.Engine.Rendering;
@@ -44,6 +45,7 @@ public sealed class GameEngine : IDisposable
         Routines = new RoutineScheduler(Time);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputRouter();
+        Focus = new FocusNavigator();
         Canvas = new CanvasScaler();
         Canvas.Resize(backend.Screen.Width, backend.Screen.Height);
         Tweens = new TweenManager();
@@ -78,6 +80,9 @@ public sealed class GameEngine : IDisposable
     public MainThreadDispatcher Dispatcher { get; }
 
     public InputRouter Input { get; }
+
+    /// <summary>Keyboard and gamepad focus over the controls on screen.</summary>
+    public FocusNavigator Focus { get; }
 
     public CanvasScaler Canvas { get; }
 
@@ -191,7 +196,8 @@ public sealed class GameEngine : IDisposable
 
         Input.Frame.ClearEvents();
         Backend.PollInput(Input.Frame);
-        Input.Process();
+        Input.Process((float)Time.UnscaledDeltaTime);
+        Focus.Process(Input);
 
         RunUpdates(late: false);
         Routines.Tick();
@@ -350,6 +356,7 @@ public sealed class GameEngine : IDisposable
         var renderer = Backend.Renderer;
         Backend.BeginDraw();
         Input.BeginHitList();
+        Focus.BeginFrame();
         var size = Canvas.Size;
         var rootRect = new RectF(0f, 0f, Canvas.WindowSize.X, Canvas.WindowSize.Y);
         Root.ScreenRect = rootRect;
@@ -359,6 +366,7 @@ public sealed class GameEngine : IDisposable
             DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true, null);
         }
 
+        Focus.DrawOverlays(renderer, Input);
         Backend.EndDraw();
     }
 
@@ -398,6 +406,7 @@ public sealed class GameEngine : IDisposable
         }
 
         node.DrawAlpha = alpha;
+        var firstHit = Input.HitCount;
         var context = new DrawContext(renderer, Canvas, screenRect, alpha, -rotation);
         for (var i = 0; i < components.Count; i++)
         {
@@ -417,6 +426,11 @@ public sealed class GameEngine : IDisposable
                 {
                     DrawSafely(drawable, context, node);
                 }
+            }
+
+            if (pointerAllowed && alpha > 0f && behaviour is IFocusable focusable && (hitClip is not { } shown || shown.Contains(screenRect.Center)))
+            {
+                Focus.AddCandidate(focusable, screenRect, firstHit);
             }
 
             if (pointerAllowed && behaviour is IRaycastTarget { RaycastTarget: true })

@@ -53,11 +53,28 @@ public sealed class HeadlessBackend : IBackend
 
     public void QueueMove(Vector2 position) => QueueFrame(_ => pointer = position);
 
-    public void QueueKey(Key key) => QueueFrame(f =>
+    public void QueueKey(Key key, bool shift = false) => QueueFrame(f =>
     {
+        f.ShiftHeld = shift;
         f.Press(key);
         f.Release(key);
     });
+
+    /// <summary>Presses and releases a gamepad button in one coming frame.</summary>
+    public void QueueGamepad(GamepadButton button) => QueueFrame(f =>
+    {
+        f.Press(button);
+        f.Release(button);
+    });
+
+    /// <summary>Holds the left stick at a position for a number of coming frames.</summary>
+    public void QueueStick(Vector2 stick, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            QueueFrame(f => f.LeftStick = stick);
+        }
+    }
 
     public void PollInput(InputFrame frame)
     {

@@ -95,9 +95,15 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    public void PressKey(Key key)
+    public void PressKey(Key key, bool shift = false)
     {
-        Backend.QueueKey(key);
+        Backend.QueueKey(key, shift);
+        Step();
+    }
+
+    public void PressGamepad(GamepadButton button)
+    {
+        Backend.QueueGamepad(button);
         Step();
     }
 

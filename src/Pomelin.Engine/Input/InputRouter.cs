@@ -6,7 +6,8 @@ namespace Pomelin.Engine.Input;
 
 /// <summary>
 /// Sends the pointer to the front-most raycast target under it (as drawn last frame) and keeps
-/// the keyboard state of the frame. Escape released is the back key.
+/// the keyboard state of the frame. Gamepad buttons and the left stick arrive as the keys they are
+/// bound to, so everything that listens to keys works with a pad. Escape released is the back key.
 /// </summary>
 public sealed class InputRouter
 {
@@ -14,6 +15,10 @@ public sealed class InputRouter
     private const float DragThreshold = 12f;
 
     private readonly List<HitEntry> hits = [];
+    private readonly List<Key> keysPressed = [];
+    private readonly List<Key> keysReleased = [];
+    private readonly Key[] gamepadBindings = DefaultGamepadBindings();
+    private readonly StickRepeater stick = new();
     private readonly PointerEvent pointerEvent = new();
     private Node? pressedTarget;
     private IPointerHandler? pressedHandler;
@@ -31,9 +36,29 @@ public sealed class InputRouter
     /// <summary>The node hit by the last press, for diagnostics and tests.</summary>
     public Node? LastPressed { get; private set; }
 
+    /// <summary>A shift key was held this frame.</summary>
+    public bool ShiftHeld => Frame.ShiftHeld;
+
+    /// <summary>The front-most raycast target under the pointer (as drawn last frame), or null.</summary>
+    public Node? PointerOver { get; private set; }
+
+    /// <summary>The front-most hoverable under the pointer, or null.</summary>
+    public IHoverable? Hovered { get; private set; }
+
+    /// <summary>The pointer is over something that can be pressed now.</summary>
+    public bool PointerOverPressable => Hovered is { ShowsHand: true };
+
+    /// <summary>The number of hit rectangles recorded so far this frame (what is drawn later covers what came before).</summary>
+    internal int HitCount => hits.Count;
+
+    /// <summary>Makes a gamepad button act as a key (pressed and released with it).</summary>
+    public void BindGamepad(GamepadButton button, Key key) => gamepadBindings[(int)button] = key;
+
+    public Key GamepadBinding(GamepadButton button) => gamepadBindings[(int)button];
+
     public bool WasPressed(Key key)
     {
-        foreach (var k in Frame.KeysPressed)
+        foreach (var k in keysPressed)
         {
             if (k == key)
             {
@@ -46,7 +71,7 @@ public sealed class InputRouter
 
     public bool WasReleased(Key key)
     {
-        foreach (var k in Frame.KeysReleased)
+        foreach (var k in keysReleased)
         {
             if (k == key)
             {
@@ -76,10 +101,32 @@ public sealed class InputRouter
         return null;
     }
 
-    internal void Process()
+    /// <summary>
+    /// The index of the first hit rectangle recorded from <paramref name="fromHit"/> on, outside
+    /// <paramref name="owner"/>, that lies over the point (a panel's backdrop, before its own controls); -1 when
+    /// nothing covers it.
+    /// </summary>
+    internal int CoveringHit(Node owner, int fromHit, Vector2 screenPoint)
     {
-        BackKeyReleased = WasReleased(Key.Escape);
+        for (var i = fromHit; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            if (hit.Node != owner && !hit.Node.IsDescendantOf(owner) && !hit.Node.IsDestroyed && hit.Node.ActiveInHierarchy
+                && ContainsTopLeft(hit.ScreenRect, screenPoint))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    internal void Process(float realDeltaSeconds = 0f)
+    {
         var frame = Frame;
+        GatherKeys(frame, realDeltaSeconds);
+        BackKeyReleased = WasReleased(Key.Escape);
+        UpdateHover(frame.PointerPosition);
         pointerEvent.Position = frame.PointerPosition;
         pointerEvent.Wheel = frame.Wheel;
 
@@ -102,6 +149,65 @@ public sealed class InputRouter
         {
             Release(frame.PointerPosition);
         }
+    }
+
+    private void GatherKeys(InputFrame frame, float realDeltaSeconds)
+    {
+        keysPressed.Clear();
+        keysReleased.Clear();
+        keysPressed.AddRange(frame.KeysPressed);
+        keysReleased.AddRange(frame.KeysReleased);
+        foreach (var button in frame.GamepadPressed)
+        {
+            if (gamepadBindings[(int)button] is not Key.None and var key)
+            {
+                keysPressed.Add(key);
+            }
+        }
+
+        foreach (var button in frame.GamepadReleased)
+        {
+            if (gamepadBindings[(int)button] is not Key.None and var key)
+            {
+                keysReleased.Add(key);
+            }
+        }
+
+        var arrow = stick.Step(frame.LeftStick, realDeltaSeconds);
+        if (arrow != Key.None)
+        {
+            keysPressed.Add(arrow);
+            keysReleased.Add(arrow);
+        }
+    }
+
+    private void UpdateHover(Vector2 position)
+    {
+        Hovered = null;
+        PointerOver = HitTest(position);
+        for (var n = PointerOver; n is not null; n = n.Parent)
+        {
+            foreach (var behaviour in n.Components)
+            {
+                if (behaviour is IHoverable hoverable && behaviour.IsActiveAndEnabled)
+                {
+                    Hovered = hoverable;
+                    return;
+                }
+            }
+        }
+    }
+
+    private static Key[] DefaultGamepadBindings()
+    {
+        var bindings = new Key[Enum.GetValues<GamepadButton>().Length];
+        bindings[(int)GamepadButton.DPadUp] = Key.Up;
+        bindings[(int)GamepadButton.DPadDown] = Key.Down;
+        bindings[(int)GamepadButton.DPadLeft] = Key.Left;
+        bindings[(int)GamepadButton.DPadRight] = Key.Right;
+        bindings[(int)GamepadButton.A] = Key.Enter;
+        bindings[(int)GamepadButton.B] = Key.Escape;
+        return bindings;
     }
 
     private void Press(Vector2 position)

@@ -16,6 +16,7 @@ public enum Key
     S,
     P,
     M,
+    N,
     F1,
     F2,
     F3,

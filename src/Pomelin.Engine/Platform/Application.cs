@@ -12,11 +12,15 @@ public sealed class Application
     {
         this.backend = backend;
         IsEditor = options.IsEditor;
+        IsDesktop = options.IsDesktop;
         DataFolder = options.DataFolder;
     }
 
     /// <summary>Running as the development tool (--editor): some services take their short paths.</summary>
     public bool IsEditor { get; }
+
+    /// <summary>Running as a desktop program: no tablet, whatever the monitor measures.</summary>
+    public bool IsDesktop { get; }
 
     public string DataFolder { get; }
 

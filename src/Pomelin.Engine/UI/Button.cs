@@ -2,12 +2,13 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Input;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Platform;
 
 namespace Pomelin.Engine.UI;
 
 /// <summary>Clicks with pressed feedback (a little smaller, optionally tinted) and the shared click sound.</summary>
-public sealed class Button : Behaviour, IPointerHandler, IRaycastTarget
+public sealed class Button : Behaviour, IPointerHandler, IRaycastTarget, IFocusable, IHoverable
 {
     private bool pressed;
     private Vector2 releasedScale;
@@ -34,6 +35,18 @@ public sealed class Button : Behaviour, IPointerHandler, IRaycastTarget
 
     /// <summary>Interactable, enabled, and not inside a fade group that switched interaction off.</summary>
     public bool CanInteract => Interactable && IsActiveAndEnabled && FadeGroup.AllowsInteraction(Node);
+
+    bool IFocusable.CanFocus => CanInteract && RaycastTarget;
+
+    bool IFocusable.DrawsOwnFocus => false;
+
+    bool IHoverable.ShowsHand => CanInteract;
+
+    bool IHoverable.HighlightsOnHover => true;
+
+    void IFocusable.Submit() => Click();
+
+    bool IFocusable.MoveWithin(FocusDirection direction) => false;
 
     /// <summary>Clicks as the pointer would (the script driver and shortcuts use it).</summary>
     public void Click()

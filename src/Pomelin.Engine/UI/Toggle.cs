@@ -1,11 +1,12 @@
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Input;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Platform;
 
 namespace Pomelin.Engine.UI;
 
 /// <summary>An on/off switch; its check mark node is shown while on. In a group, turning one on turns the others off.</summary>
-public sealed class Toggle : Behaviour, IPointerHandler, IRaycastTarget
+public sealed class Toggle : Behaviour, IPointerHandler, IRaycastTarget, IFocusable, IHoverable
 {
     private bool isOn;
     private ToggleGroup? group;
@@ -18,6 +19,16 @@ public sealed class Toggle : Behaviour, IPointerHandler, IRaycastTarget
     public bool RaycastTarget { get; set; } = true;
 
     public bool PlaysClickSound { get; set; } = true;
+
+    public bool CanInteract => Interactable && IsActiveAndEnabled && FadeGroup.AllowsInteraction(Node);
+
+    bool IFocusable.CanFocus => CanInteract && RaycastTarget;
+
+    bool IFocusable.DrawsOwnFocus => false;
+
+    bool IHoverable.ShowsHand => CanInteract;
+
+    bool IHoverable.HighlightsOnHover => true;
 
     public Node? Checkmark
     {
@@ -85,9 +96,16 @@ public sealed class Toggle : Behaviour, IPointerHandler, IRaycastTarget
     {
     }
 
-    public void OnPointerClick(PointerEvent e)
+    public void OnPointerClick(PointerEvent e) => Press();
+
+    void IFocusable.Submit() => Press();
+
+    bool IFocusable.MoveWithin(FocusDirection direction) => false;
+
+    /// <summary>Flips it as a tap would (with the click sound; a group's one switched-on toggle stays on).</summary>
+    public void Press()
     {
-        if (!Interactable || !IsActiveAndEnabled || !FadeGroup.AllowsInteraction(Node))
+        if (!CanInteract)
         {
             return;
         }

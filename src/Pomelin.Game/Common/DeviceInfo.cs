@@ -6,7 +6,8 @@ namespace Pomelin.Game.Common;
 
 /// <summary>
 /// The tablet test used for the fresh record's tile size and by the home screen
-/// (<c>NewGameController.IsTablet()</c> forwards here).
+/// (<c>NewGameController.IsTablet()</c> forwards here). A desktop monitor measures like a big tablet, so
+/// the desktop program answers false as the development tool does.
 /// </summary>
 public static class DeviceInfo
 {
@@ -15,7 +16,7 @@ public static class DeviceInfo
     public static bool IsTablet()
     {
         var app = GameEngine.CurrentOrNull?.App;
-        return app is not null && IsTablet(app.ScreenWidth, app.ScreenHeight, app.Dpi, app.IsEditor);
+        return app is not null && !app.IsDesktop && IsTablet(app.ScreenWidth, app.ScreenHeight, app.Dpi, app.IsEditor);
     }
 
     public static bool IsTablet(int width, int height, float dpi, bool isEditor)

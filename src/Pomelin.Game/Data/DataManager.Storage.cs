@@ -33,6 +33,9 @@ public sealed partial class DataManager
 
     public static bool IsLoaded => Volatile.Read(ref _instance) is not null;
 
+    /// <summary>The <see cref="RecordFingerprint"/> of the record as last handed to storage, so the autosave knows what is stored already.</summary>
+    public static int LastSavedFingerprint { get; private set; }
+
     private static IPreferences Preferences => GameEngine.Current.Preferences;
 
     public static string ToJson(DataManager record) => JsonSerializer.Serialize(record, PlayerRecordJsonContext.Default.DataManager);
@@ -53,10 +56,12 @@ public sealed partial class DataManager
     {
         try
         {
-            var text = ToJson(Instance);
+            var record = Instance;
+            var text = ToJson(record);
             var preferences = Preferences;
             preferences.SetString(dataKey, text);
             preferences.Save();
+            LastSavedFingerprint = RecordFingerprint.Of(record);
         }
         catch (Exception ex)
         {
@@ -76,6 +81,7 @@ public sealed partial class DataManager
         {
             engine = GameEngine.Current;
             copy = FromJson(ToJson(Instance));
+            LastSavedFingerprint = RecordFingerprint.Of(copy);
         }
         catch (Exception ex)
         {
@@ -156,7 +162,8 @@ public sealed partial class DataManager
             return;
         }
 
-        Log.Debug("Load Data in BG: " + data);
+        // The size, not the record itself: the whole record in every log is noise and the player's data.
+        Log.Debug($"Load Data in BG: {data.Length} characters");
         if (!string.IsNullOrEmpty(data) && data != "{}")
         {
             var engine = GameEngine.Current;

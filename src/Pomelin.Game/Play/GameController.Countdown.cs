@@ -26,6 +26,8 @@ public sealed partial class GameController
     /// <summary>Starts a fresh countdown, unless the timer is switched off (then the level has no limit).</summary>
     public void StartCountdown()
     {
+        // A level starting, resumed or continued after a video is worth storing.
+        ProgressVersion++;
         if (DataManager.Instance.isTimerDisabled)
         {
             return;

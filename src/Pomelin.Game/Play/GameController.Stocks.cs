@@ -7,16 +7,14 @@ public sealed partial class GameController
 {
     private Action? showStocks;
 
-    protected override void OnEnable()
+    private void WatchStocks()
     {
-        base.OnEnable();
         showStocks ??= ShowStocks;
         HelpItemStock.Changed += showStocks;
     }
 
-    protected override void OnDisable()
+    private void ForgetStocks()
     {
-        base.OnDisable();
         if (showStocks is not null)
         {
             HelpItemStock.Changed -= showStocks;

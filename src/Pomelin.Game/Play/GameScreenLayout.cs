@@ -3,6 +3,7 @@ using Pomelin.Engine.Animation;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Board;
 using Pomelin.Game.Shared;
@@ -68,6 +69,7 @@ public static class GameScreenLayout
         area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
         area.SizeDelta = new Vector2(-(left + right), -(top + bottom));
         var view = BoardView.Create(area, BoardName);
+        BoardCursor.Attach(view).Node.AddComponent<FocusHint>().TakesFocus = true;
         view.map!.host = controller;
         controller.map = view.map;
         controller.boardView = view;
@@ -126,6 +128,10 @@ public static class GameScreenLayout
         controller.toggleSound.OnValueChanged += controller.OnToggleSoundChanged;
         var pause = IconButton(bar, "Pause", ref right, ScreenPalette.PauseColor, "pause", "II");
         pause.OnClick += controller.OnPauseClick;
+        var keys = controller.Node.GetComponent<GameShortcutKeys>() ?? controller.Node.AddComponent<GameShortcutKeys>();
+        keys.pause = pause;
+        keys.music = controller.toggleMusic;
+        keys.sound = controller.toggleSound;
         right += 16f;
         controller.btnShuffle = IconButton(bar, "Shuffle", ref right, ScreenPalette.ShuffleColor, "shuffle", "S");
         controller.btnShuffle.OnClick += controller.OnShuffleClick;
@@ -133,6 +139,8 @@ public static class GameScreenLayout
         controller.btnHint = IconButton(bar, "Hint", ref right, ScreenPalette.HintColor, "hint", "?");
         controller.btnHint.OnClick += controller.OnHintClick;
         controller.txtHintQuantity = StockBadge(controller.btnHint.Node);
+        keys.hint = controller.btnHint;
+        keys.shuffle = controller.btnShuffle;
         right += 16f;
         controller.dailyGift = DailyGiftController.AddToBar(bar, ref right, ButtonSize, Gap);
 
@@ -252,6 +260,11 @@ public static class GameScreenLayout
         controller.panelPause = panel;
         var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 75f), "play");
         resume.PlaysClickSound = false;
+        resume.Node.AddComponent<FocusHint>().TakesFocus = true;
+        if (controller.Node.GetComponent<GameShortcutKeys>() is { } keys)
+        {
+            keys.resume = resume;
+        }
         var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -60f), "home");
         home.PlaysClickSound = false;
         controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;

@@ -190,6 +190,7 @@ public sealed partial class LevelEndController
         if (addGoldToDataManager)
         {
             record.gold = Saturating.Add(record.gold, gold);
+            PlayServices.Guard(PlayServices.SaveNow, "Saving the video's gold");
         }
 
         record.lastWatchVideoAds = DateTime.Now;

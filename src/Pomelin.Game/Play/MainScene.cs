@@ -57,6 +57,8 @@ public static class MainScene
         home.clearHistory = static () => LevelHistory.Instance.Clear();
         navigator.initialPanel = home;
 
+        // The main scene opens once the record is loaded, so the autosave never meets it half read.
+        RecordAutosave.Install(root.Engine ?? GameEngine.Current);
         PlayServices.Screens = new PanelScreens();
         PlayServices.Ads = new AdManagerPlayAds();
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 
 namespace Pomelin.Game.UI;
@@ -90,6 +91,10 @@ public sealed class AlertPanelLayout
         var done = CreateButton(card.Node, "ButtonDone", DoneColor, 0f);
         var ok = CreateButton(card.Node, "ButtonOk", OkColor, -PairOffsetX);
         var cancel = CreateButton(card.Node, "ButtonCancel", CancelColor, PairOffsetX);
+
+        // The keyboard lands on the button that changes nothing.
+        done.Node.AddComponent<FocusHint>().TakesFocus = true;
+        cancel.Node.AddComponent<FocusHint>().TakesFocus = true;
         return new AlertPanelLayout(mask, maskButton, dialog, dialogFade, title, message, done, ok, cancel);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Tweens;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Play;
@@ -136,6 +137,7 @@ public static class NewGameScreenLayout
         plate.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
         plate.OutlineThickness = 6f;
         play.PlaysClickSound = false;
+        play.Node.AddComponent<FocusHint>().TakesFocus = true;
         LocalizedText.Bind(Text(play.Node, "Label", string.Empty, 96f, Color.White, new Vector2(520f, 110f), new Vector2(0f, 28f)), "UI/play");
         controller.txtLevel = Text(play.Node, "Level", string.Empty, 46f, PlayLevelText, new Vector2(520f, 60f), new Vector2(0f, -58f));
         play.Node.ScaleTo(1.04f, 0.8f).SetEase(Ease.InOutSine).Then().ScaleTo(1f, 0.8f).SetEase(Ease.InOutSine).SetLoops(-1);

@@ -29,7 +29,7 @@ public sealed class TutorialController : PanelController
 
 
     /// <summary>Terms of the pages' texts, in order.</summary>
-    public static readonly string[] StepTerms = ["UI/tutorialStep1", "UI/tutorialStep2", "UI/tutorialStep3", "UI/tutorialStep4", "UI/tutorialStep5"];
+    public static readonly string[] StepTerms = ["UI/tutorialStep1", "UI/tutorialStep2", "UI/tutorialStep3", "UI/tutorialStep4", "UI/tutorialStep5", "UI/tutorialStep6"];
 
     public bool IsLastStep => currentStep >= StepTerms.Length - 1;
 

@@ -8,7 +8,7 @@ namespace Pomelin.Game.UI;
 
 /// <summary>
 /// The tutorial: the title bar, a card with one small picture per page (a few tiles, the joining line, the
-/// timer, the help items), the page's text, page dots, and the skip and next buttons.
+/// timer, the help items, the controls), the page's text, page dots, and the skip and next buttons.
 /// </summary>
 public static class TutorialScreenLayout
 {
@@ -37,6 +37,7 @@ public static class TutorialScreenLayout
             PairPage(pictures, "Step3", [new(-300f, 0f), new(-300f, 170f), new(300f, 170f), new(300f, 0f)]),
             IconsPage(pictures, "Step4", ["timer"]),
             IconsPage(pictures, "Step5", ["hint", "shuffle"]),
+            ControlsPage(pictures, "Step6"),
         ];
 
         controller.txtStep = SettingsScreenStyle.Text(card, TextName, 46f, Color.White, new Vector2(1160f, 130f), new Vector2(0f, -140f));
@@ -90,6 +91,14 @@ public static class TutorialScreenLayout
             path.Node.SetAsFirstSibling();
         }
 
+        return page;
+    }
+
+    /// <summary>What the mouse, the keyboard and a gamepad do.</summary>
+    private static Node ControlsPage(Node parent, string name)
+    {
+        var page = UiFactory.CreateNode(parent, name, parent.SizeDelta);
+        ControlsTable.Build(page, parent.SizeDelta + new Vector2(0f, 60f), new Vector2(0f, 10f));
         return page;
     }
 

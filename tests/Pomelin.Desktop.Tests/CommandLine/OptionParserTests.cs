@@ -21,6 +21,7 @@ public class OptionParserTests
         [
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
             "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
+            "--verbose",
             "--frame-stats",
         ]);
 
@@ -31,6 +32,7 @@ public class OptionParserTests
                 DataDir = "/tmp/p",
                 WindowWidth = 1600,
                 WindowHeight = 900,
+                WindowGiven = true,
                 Fullscreen = true,
                 Seed = -7,
                 Editor = true,
@@ -39,6 +41,7 @@ public class OptionParserTests
                 Screenshot = "out/last.PNG",
                 Script = "run.txt",
                 Ads = SimulatedAdMode.FailShow,
+                Verbose = true,
                 FrameStats = true,
             },
             result.Options);
@@ -71,6 +74,7 @@ public class OptionParserTests
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--debug-steps takes no value", "--debug-steps=1")]
+    [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--frame-stats takes no value", "--frame-stats=on")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]

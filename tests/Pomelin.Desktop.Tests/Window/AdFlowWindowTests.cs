@@ -231,7 +231,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
 
     private string RunGame(string script, TimeSpan limit, params string[] extra)
     {
-        string[] args = ["--debug-steps", "--data-dir", Path.Combine(folder, "data"), "--window", "1280x720", "--script", script, .. extra];
+        string[] args = ["--debug-steps", "--verbose", "--data-dir", Path.Combine(folder, "data"), "--window", "1280x720", "--script", script, .. extra];
         var (exitCode, output, errors) = GameProcess.RunWithin(limit, args);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{errors}\n{output}");
         return output;

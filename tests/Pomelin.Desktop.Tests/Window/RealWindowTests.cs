@@ -34,7 +34,7 @@ public sealed class RealWindowTests : IDisposable
             quit
             """);
 
-        var (exitCode, output, errors) = GameProcess.Run("--showcase", "--data-dir", data, "--window", "1280x720", "--script", script);
+        var (exitCode, output, errors) = GameProcess.Run("--showcase", "--verbose", "--data-dir", data, "--window", "1280x720", "--script", script);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         Assert.Contains("first frame after", output, StringComparison.Ordinal);
@@ -59,15 +59,25 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public void The_last_frame_is_saved_and_the_frame_stats_printed_on_exit_after_the_given_frames()
+    public void The_last_frame_is_saved_and_the_frame_stats_printed_on_exit_the_console_stays_quiet_and_the_next_run_opens_the_window_as_left()
     {
         var shot = Path.Combine(folder, "last.png");
 
-        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Path.Combine(folder, "data"), "--window", "1024x576", "--exit-after-frames", "40", "--screenshot", shot, "--frame-stats");
+        var data = Path.Combine(folder, "data");
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", data, "--window", "1024x576", "--exit-after-frames", "40", "--screenshot", shot, "--frame-stats");
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         AssertPicture(shot, 1024, 576);
         Assert.Matches(@"frame stats: 40 frames in [0-9.]+ s \([0-9.]+ fps\); main thread ms a frame min [0-9.]+ median [0-9.]+ p99 [0-9.]+; process CPU [0-9.]+ ms a frame", output);
+
+        // A normal run is quiet on the console; the log file keeps the debug lines.
+        Assert.DoesNotContain("[debug]", output, StringComparison.Ordinal);
+        Assert.Contains("first frame after", File.ReadAllText(Path.Combine(data, "logs", "pomelin.log")), StringComparison.Ordinal);
+
+        // The next run without --window opens the window as it was left.
+        (exitCode, output, errors) = GameProcess.Run("--data-dir", data, "--exit-after-frames", "10", "--screenshot", shot);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        AssertPicture(shot, 1024, 576);
     }
 
     private static void AssertPicture(string path, int width, int height)

@@ -15,14 +15,14 @@ internal sealed class GameTestHost : IDisposable
 
     /// <param name="preferences">A store kept from an earlier run, to start the game again on it.</param>
     /// <param name="assetsFolder">Content to run on (the shipped term tables, for instance); none by default.</param>
-    public GameTestHost(bool isEditor = false, ScreenInfo? screen = null, bool dependencyReady = true, MemoryPreferences? preferences = null, string? assetsFolder = null)
+    public GameTestHost(bool isEditor = false, ScreenInfo? screen = null, bool dependencyReady = true, MemoryPreferences? preferences = null, string? assetsFolder = null, bool isDesktop = false)
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "pomelin-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Preferences = preferences ?? new MemoryPreferences();
         Host = new HeadlessHost(assetsFolder is null
-            ? new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor }
-            : new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor, AssetsFolder = assetsFolder });
+            ? new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor, IsDesktop = isDesktop }
+            : new EngineOptions { DataFolder = DataFolder, Preferences = Preferences, IsEditor = isEditor, IsDesktop = isDesktop, AssetsFolder = assetsFolder });
         if (screen is { } s)
         {
             Host.Backend.Screen = s;

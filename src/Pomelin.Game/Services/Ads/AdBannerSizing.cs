@@ -1,6 +1,6 @@
 namespace Pomelin.Game.Services.Ads;
 
-/// <summary>Tablets get the leaderboard banner, everything else the standard one.</summary>
+/// <summary>Tablets get the leaderboard banner, everything else (the desktop too) the standard one.</summary>
 public static class AdBannerSizing
 {
     public const double TabletMinimumInches = 6.5;
@@ -21,4 +21,8 @@ public static class AdBannerSizing
 
     public static AdSize SizeFor(int width, int height, float dpi) =>
         IsTablet(width, height, dpi) ? AdSize.Leaderboard : AdSize.Banner;
+
+    /// <summary>The running program's banner: the standard one on the desktop.</summary>
+    public static AdSize SizeFor(Pomelin.Engine.Platform.Application app) =>
+        app.IsDesktop ? AdSize.Banner : SizeFor(app.ScreenWidth, app.ScreenHeight, app.Dpi);
 }

@@ -26,8 +26,7 @@ public sealed partial class QVMobileAdsManager
         string? error = null;
         try
         {
-            var app = Engine.App;
-            bannerSize = AdBannerSizing.SizeFor(app.ScreenWidth, app.ScreenHeight, app.Dpi);
+            bannerSize = AdBannerSizing.SizeFor(Engine.App);
             var view = network.CreateBanner(_bannerAdUnitId, bannerSize, AdPosition.Top);
             bannerView = view;
             view.Loaded += () => Post(() => OnBannerLoaded(view));

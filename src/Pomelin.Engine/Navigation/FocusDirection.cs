@@ -1,0 +1,9 @@
+namespace Pomelin.Engine.Navigation;
+
+public enum FocusDirection
+{
+    Up,
+    Down,
+    Left,
+    Right,
+}
