@@ -3,6 +3,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Play;
 
@@ -27,10 +28,23 @@ public sealed partial class GameController
     public static BoardGrid LMap(int row, int col) => new(Math.Max(0, row), Math.Max(0, col));
 
     /// <summary>Deals the board's pairs, on the design's cells when the level has one.</summary>
-    public void RandomMap(BoardGrid grid)
+    /// <param name="pictureCount">Kinds to deal from; 0 takes the pictures loaded now.</param>
+    public void RandomMap(BoardGrid grid, int pictureCount = 0)
     {
         plan ??= new LevelPlan(levelInPlay, DataManager.Instance.tileSize, null, null, boardSize);
-        BoardFactory.Deal(grid, plan, PictureCount());
+        BoardFactory.Deal(grid, plan, pictureCount > 0 ? pictureCount : PictureCount());
+    }
+
+    /// <summary>The theme of the board being built: the player's, the tutorial theme in the first game, or one of the optimised flow's.</summary>
+    public Theme PickBoardTheme()
+    {
+        var record = DataManager.Instance;
+        return BoardThemeRule.Pick(
+            record.currentTheme,
+            record.numberOfGamePlayed,
+            record.level,
+            FirebaseInit.GetValueRemoteConfig(RemoteTuning.TutorialTheme.Key),
+            ApplicationController.InstanceOrNull?.optimizeGameFlowConfig);
     }
 
     /// <summary>Hands the grid to the board, which builds its tile views; with solvable deals on, a fresh deal is made clearable.</summary>
