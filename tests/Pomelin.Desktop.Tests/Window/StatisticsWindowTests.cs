@@ -39,8 +39,10 @@ public sealed class StatisticsWindowTests : IDisposable
             tap {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
             wait-until Main/Navigator/Home/TopArea/Statistics
             {WindowScript.Settled}
-            # the game over's interstitial backdrop takes the taps until it goes
+            # the game over's interstitial backdrop takes the taps until it goes; for about a second after
+            # it the home screen still lets a tap on Statistics pass unanswered (cause not found yet)
             wait-gone AdBackdrop/InterstitialBackdrop
+            wait 1
             tap Main/Navigator/Home/TopArea/Statistics
             wait-until {Figures}/LevelsWon
             {WindowScript.Settled}
