@@ -12,12 +12,31 @@ public static class ServiceSettings
     public const string RemoteConfigUrlKey = "Settings.RemoteConfigUrl";
     public const string AnalyticsCollectorUrlKey = "Settings.AnalyticsCollectorUrl";
 
-    public static ServiceOptions Read(IPreferences preferences, string? remoteConfigFile) => new()
+    /// <param name="dataFolder">
+    /// Where the preferences live: service addresses are taken only from a folder of this user's own, so that
+    /// settings someone else planted cannot send the player's data to their server.
+    /// </param>
+    public static ServiceOptions Read(IPreferences preferences, string? remoteConfigFile, string? dataFolder = null)
     {
-        RemoteConfigFile = remoteConfigFile,
-        RemoteConfigUrl = ReadAddress(preferences, RemoteConfigUrlKey),
-        AnalyticsCollectorUrl = ReadAddress(preferences, AnalyticsCollectorUrlKey),
-    };
+        var trusted = dataFolder is null || TrustsAddressesIn(dataFolder);
+        return new ServiceOptions
+        {
+            RemoteConfigFile = remoteConfigFile,
+            RemoteConfigUrl = trusted ? ReadAddress(preferences, RemoteConfigUrlKey) : null,
+            AnalyticsCollectorUrl = trusted ? ReadAddress(preferences, AnalyticsCollectorUrlKey) : null,
+        };
+    }
+
+    private static bool TrustsAddressesIn(string dataFolder)
+    {
+        if (OperatingSystem.IsWindows() || UnixFolderStatus.WhyNotOwn(dataFolder) is not { } reason)
+        {
+            return true;
+        }
+
+        Log.Warning($"Data folder '{dataFolder}' {reason}: the service addresses in its settings are ignored.");
+        return false;
+    }
 
     private static Uri? ReadAddress(IPreferences preferences, string key)
     {
