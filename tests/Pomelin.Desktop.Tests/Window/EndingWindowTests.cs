@@ -8,6 +8,12 @@ namespace Pomelin.Desktop.Tests.Window;
 public sealed class EndingWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/GamePanel";
+    /// <summary>A new player leaves the tutorial for home and starts a level.</summary>
+    private const string StartALevel = $"""
+        {WindowScript.LeaveTutorial}
+        {WindowScript.StartLevel}
+        """;
+
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan SignalLimit = TimeSpan.FromSeconds(10);
 
@@ -27,8 +33,7 @@ public sealed class EndingWindowTests : IDisposable
     {
         var inLevel = Path.Combine(folder, "in-level.json");
         using (var game = RunningGame.Start(Data, "--verbose", "--window", "1280x720", "--script", Script("play.txt", $"""
-            {WindowScript.LeaveTutorial}
-            {WindowScript.StartLevel}
+            {StartALevel}
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             # a second of the level's clock runs before the close
             wait 1
@@ -58,11 +63,9 @@ public sealed class EndingWindowTests : IDisposable
     {
         var played = Path.Combine(folder, "autoplay.json");
         using (var game = RunningGame.Start(Data, "--editor", "--window", "1280x720", "--script", Script("win.txt", $"""
-            wait 1.5
-            key back
-            wait 0.8
-            tap Main/Navigator/Home/MidArea/Play
-            wait 2.5
+            {StartALevel}
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1 20
+            wait 1
             debug autoplay
             dump {played}
             """)))
