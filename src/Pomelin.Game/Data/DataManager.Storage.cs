@@ -176,7 +176,12 @@ public sealed partial class DataManager
     }
 
     /// <summary>Forgets the loaded record (tests and the save-loop tool start from nothing).</summary>
-    internal static void Unload() => Volatile.Write(ref _instance, null);
+    /// <summary>Forgets the record and this run's flags, as a new start would.</summary>
+    internal static void Unload()
+    {
+        Volatile.Write(ref _instance, null);
+        didAskForApplePermissionThisSession = false;
+    }
 
     private static void FinishBackgroundLoad(GameEngine engine, string data, Action? onFinished)
     {

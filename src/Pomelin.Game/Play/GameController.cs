@@ -148,12 +148,14 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     protected override void OnEnable()
     {
         RecordAutosave.Watch(this);
+        WatchStocks();
         base.OnEnable();
     }
 
     protected override void OnDisable()
     {
         RecordAutosave.Forget(this);
+        ForgetStocks();
         base.OnDisable();
     }
 
@@ -234,7 +236,8 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         PlayText.Set(txtGold, record.gold);
         PlayText.Set(txtScore, (int)map.score);
         PlayText.Set(txtLevel, record.level);
-        sliderTimeLeft?.SetValueWithoutNotify((int)currentDuration / duration);
+        RefreshTimeLeft(currentDuration);
+        timeBar?.SetActive(!record.isTimerDisabled);
         PlayText.Set(txtHintQuantity, record.hintItemQuantity);
         PlayText.Set(txtShuffleQuantity, record.shuffleItemQuantity);
         toggleSound?.SetIsOnWithoutNotify(record.isSoundOn);

@@ -51,6 +51,7 @@ public static class MainScene
 
         var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();
+        navigatorNode.AddComponent<BannerMargin>();
         var home = NewGameScreenLayout.Build(navigatorNode);
         home.createStatisticsPanel = StatisticsScreenLayout.Build;
         home.clearHistory = static () => LevelHistory.Instance.Clear();

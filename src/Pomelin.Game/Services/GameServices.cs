@@ -65,6 +65,8 @@ public static class GameServices
         remoteConfig = null;
         analytics = null;
         Crashes = null;
+        Consent.ConsentServices.Reset();
+        Tracking.TrackingServices.Reset();
     }
 
     private static DesktopRemoteConfigService CreateDesktopRemoteConfig(GameEngine engine, ServiceOptions options) =>
