@@ -11,7 +11,6 @@ namespace Pomelin.Desktop.Tests.Window;
 /// outside the editor, so readiness, countdowns and closes are the network's and remote values are read.
 /// The debug steps only play boards out and shorten the time left.
 /// </summary>
-[Collection("AdFlowWindowTests")]
 public sealed partial class AdFlowWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/" + GameScreenLayout.NodeName;

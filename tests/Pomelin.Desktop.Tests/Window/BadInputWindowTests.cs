@@ -5,7 +5,6 @@ using Pomelin.Engine.Platform;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>The real executable meeting paths and files it cannot use: one clear line, nothing lost.</summary>
-[Collection("BadInputWindowTests")]
 public sealed class BadInputWindowTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-badinput-" + Guid.NewGuid().ToString("N"));

@@ -9,7 +9,6 @@ namespace Pomelin.Desktop.Tests.Window;
 /// The consent form in the real window: asked on a first start before any ad, answered with Accept or Reject,
 /// kept for the next start, reopened from the about screen; and a run whose consent request keeps failing.
 /// </summary>
-[Collection("ConsentWindowTests")]
 public sealed class ConsentWindowTests : IDisposable
 {
     private const string Form = ConsentDialogLayout.NodeName + "/" + ConsentDialogLayout.CardName;

@@ -4,7 +4,6 @@ using Pomelin.Engine.Platform;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>The ways the game ends besides its close button: signals, no display, a second copy, a folder it cannot write.</summary>
-[Collection("EndingWindowTests")]
 public sealed class EndingWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/GamePanel";

@@ -4,7 +4,6 @@ using System.Text.Json;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>The game in the real window: play, pause with Escape, continue, close, start again to find the level paused.</summary>
-[Collection("GamePanelWindowTests")]
 public sealed class GamePanelWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/GamePanel";

@@ -4,7 +4,6 @@ using System.Text.Json;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>The home screen in the real window at a wide and a squarer size: everything on screen, apart, and answering taps.</summary>
-[Collection("HomeScreenWindowTests")]
 public sealed class HomeScreenWindowTests : IDisposable
 {
     private const string Home = "Main/Navigator/Home";

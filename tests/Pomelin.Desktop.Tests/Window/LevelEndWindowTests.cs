@@ -4,7 +4,6 @@ using StbImageSharp;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>A level played to its victory in the real window, on to level 2, and a level left to run out of time.</summary>
-[Collection("LevelEndWindowTests")]
 public sealed class LevelEndWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/" + GameScreenLayout.NodeName;

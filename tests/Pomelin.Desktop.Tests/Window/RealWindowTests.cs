@@ -3,7 +3,6 @@ using StbImageSharp;
 
 namespace Pomelin.Desktop.Tests.Window;
 
-[Collection("RealWindowTests")]
 public sealed class RealWindowTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-window-" + Guid.NewGuid().ToString("N"));

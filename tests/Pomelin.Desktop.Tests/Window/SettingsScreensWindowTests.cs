@@ -1,7 +1,6 @@
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>The tutorial, about and language screens in the real window; a language chosen there is the language of the next start.</summary>
-[Collection("SettingsScreensWindowTests")]
 public sealed class SettingsScreensWindowTests : IDisposable
 {
     private const string Navigator = "Main/Navigator";

@@ -5,7 +5,6 @@ using StbImageSharp;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>Two levels played in the real window, a win and a time-out, seen on the statistics screen now and at the next start.</summary>
-[Collection("StatisticsWindowTests")]
 public sealed class StatisticsWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/" + GameScreenLayout.NodeName;

@@ -4,7 +4,6 @@ using System.Text.Json;
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>The theme screen in the real window: opened from the home screen, its cards on screen and apart, its offer opened from a locked card, both closed by the back key.</summary>
-[Collection("ThemeScreenWindowTests")]
 public sealed class ThemeScreenWindowTests : IDisposable
 {
     private const string Home = "Main/Navigator/Home";
