@@ -56,13 +56,13 @@ public static class GameComposition
         AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
-    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null)
+    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null, string? releaseFeedFile = null)
     {
         // Until consent lands, ads start as its flow starts them when consent is not required.
         AdsStartup.Install(engine);
         if (!showcase)
         {
-            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile));
+            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile, releaseFeedFile));
             StorageWarningController.Install(engine);
 
             // The home screen's icons decode while the start-up scene runs.

@@ -11,12 +11,26 @@ public static class ServiceSettings
 {
     public const string RemoteConfigUrlKey = "Settings.RemoteConfigUrl";
     public const string AnalyticsCollectorUrlKey = "Settings.AnalyticsCollectorUrl";
+    public const string StorePageUrlKey = "Settings.StorePageUrl";
+    public const string ReleaseFeedUrlKey = "Settings.ReleaseFeedUrl";
+    public const string GameServiceIdPrefix = "Settings.GPGSIds.";
 
-    public static ServiceOptions Read(IPreferences preferences, string? remoteConfigFile) => new()
+    public static ServiceOptions Read(IPreferences preferences, string? remoteConfigFile, string? releaseFeedFile = null) => new()
     {
         RemoteConfigFile = remoteConfigFile,
         RemoteConfigUrl = ReadAddress(preferences, RemoteConfigUrlKey),
         AnalyticsCollectorUrl = ReadAddress(preferences, AnalyticsCollectorUrlKey),
+        StorePageUrl = ReadAddress(preferences, StorePageUrlKey),
+        ReleaseFeed = releaseFeedFile ?? ReadAddress(preferences, ReleaseFeedUrlKey)?.AbsoluteUri,
+        GameServiceIds = new GPGSIds
+        {
+            achievement_newbie = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_newbie), string.Empty),
+            achievement_beginner = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_beginner), string.Empty),
+            achievement_intermediate = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_intermediate), string.Empty),
+            achievement_experienced = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_experienced), string.Empty),
+            achievement_expert = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_expert), string.Empty),
+            leaderboard_global = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.leaderboard_global), string.Empty),
+        },
     };
 
     private static Uri? ReadAddress(IPreferences preferences, string key)

@@ -26,6 +26,7 @@ public static class OptionParser
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
           --remote-config FILE     remote tuning values: a JSON object of key to value text
+          --release-feed FILE      the update check reads this release feed (JSON) instead of the https one
           --verbose                echo the debug log on the console (it is always in the log file)
           -h, --help               show this text
         """;
@@ -76,7 +77,7 @@ public static class OptionParser
                 case "--frame-stats":
                     options = options with { FrameStats = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--remote-config":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--remote-config" or "--release-feed":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -167,6 +168,14 @@ public static class OptionParser
                 }
 
                 options = options with { RemoteConfig = Path.GetFullPath(value) };
+                return null;
+            case "--release-feed":
+                if (!File.Exists(value))
+                {
+                    return $"--release-feed: no file '{value}'.";
+                }
+
+                options = options with { ReleaseFeed = Path.GetFullPath(value) };
                 return null;
             default:
                 options = options with { Script = value };

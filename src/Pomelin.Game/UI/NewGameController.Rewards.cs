@@ -6,6 +6,7 @@ using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Rating;
 using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
@@ -41,6 +42,25 @@ public sealed partial class NewGameController
 
         record.didRewardUserForRateApp = true;
         StartRoutine(RewardPlayer(GoldRewardTuning.Default.RateAppGold));
+        PlayServices.Guard(RecordStore.RequestSave, "Asking to save the rating reward");
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        RateUsManager.onRateApp += OnRateApp;
+
+        // The prompt comes while the game panel covers this screen; a rating made then is paid on the way back.
+        if (DataManager.IsLoaded && RateUsManager.HasRated && !DataManager.Instance.didRewardUserForRateApp)
+        {
+            OnRateApp();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        RateUsManager.onRateApp -= OnRateApp;
     }
 
     public IEnumerator RewardPlayer(int gold)
