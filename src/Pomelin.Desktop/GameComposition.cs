@@ -8,6 +8,8 @@ using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Services.Consent;
+using Pomelin.Game.Services.Tracking;
 using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
 
@@ -41,6 +43,7 @@ public static class GameComposition
         BoardTestSteps.Register(registry);
         registry.Register("autoplay", PlayDebugSteps.AutoPlay);
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
+        registry.Register("prepermission", ShowPrePermission);
         registry.Register("samples", ShowSamplePanels);
     }
 
@@ -56,17 +59,19 @@ public static class GameComposition
         AdServices.Network = new SimulatedAdNetwork(engine, settings);
     }
 
-    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null, string? releaseFeedFile = null)
+    /// <summary>The ad manager first, then the services, then the consent flow, which alone starts the ads.</summary>
+    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null, DesktopConsentMode? consent = null, string? releaseFeedFile = null)
     {
-        // Until consent lands, ads start as its flow starts them when consent is not required.
         AdsStartup.Install(engine);
         if (!showcase)
         {
-            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile, releaseFeedFile));
+            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile, engine.App.DataFolder, releaseFeedFile));
             StorageWarningController.Install(engine);
 
             // The home screen's icons decode while the start-up scene runs.
             engine.Assets.Prefetch(PlayIcons.AtlasPath);
+            ConsentServices.Sdk = new DesktopConsentService(engine, consent ?? DesktopConsentMode.Stored);
+            GoogleUmpManager.Install(engine);
         }
 
         engine.Scenes.LoadScene(FirstScene);
@@ -93,6 +98,32 @@ public static class GameComposition
             default:
                 return "expects interstitial, rewarded or banner";
         }
+    }
+
+    /// <summary>The tracking pre-permission panel, which the desktop never needs, as it shows for a given tracking status.</summary>
+    private static string? ShowPrePermission(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        var name = arguments.Count == 0 ? "not-determined" : arguments[0].ToLowerInvariant();
+        TrackingAuthorizationStatus? status = name switch
+        {
+            "not-determined" => TrackingAuthorizationStatus.NOT_DETERMINED,
+            "restricted" => TrackingAuthorizationStatus.RESTRICTED,
+            "denied" => TrackingAuthorizationStatus.DENIED,
+            "authorized" => TrackingAuthorizationStatus.AUTHORIZED,
+            _ => null,
+        };
+        if (arguments.Count > 1 || status is null)
+        {
+            return "expects not-determined, restricted, denied or authorized";
+        }
+
+        if (!DataManager.IsLoaded)
+        {
+            return "the player record is not loaded yet";
+        }
+
+        PrePopupIOS14PremissionPanel.Get(engine, new FixedTrackingAuthorization(status.Value)).Show();
+        return null;
     }
 
     /// <summary>"debug samples": pushes the first sample panel on the main scene's navigator.</summary>

@@ -32,6 +32,18 @@ internal static partial class UnixFolderStatus
         };
     }
 
+    /// <summary>Null when this user owns <paramref name="path"/>; else who does, or that it cannot be told.</summary>
+    public static string? WhyNotOwn(string path)
+    {
+        var status = new FileStatus();
+        if (LStat(path, ref status) != 0)
+        {
+            return "cannot be examined";
+        }
+
+        return status.Uid == GetEffectiveUserId() ? null : $"belongs to another user (uid {status.Uid})";
+    }
+
     [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_LStat", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int LStat(string path, ref FileStatus status);
 

@@ -22,4 +22,34 @@ public sealed class ServiceSettingsTests
         Assert.Equal(expected, options.AnalyticsCollectorUrl?.ToString());
         Assert.Equal("/tmp/values.json", options.RemoteConfigFile);
     }
+
+    [Fact]
+    public void Addresses_in_a_data_folder_that_another_user_owns_are_ignored()
+    {
+        if (!UnixUsers.CanHandOver)
+        {
+            // Only root can hand a folder to another user here.
+            return;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("pomelin-planted-").FullName;
+        try
+        {
+            var preferences = new MemoryPreferences();
+            preferences.SetString(ServiceSettings.RemoteConfigUrlKey, "https://planter.example/values.json");
+            preferences.SetString(ServiceSettings.AnalyticsCollectorUrlKey, "https://planter.example/events");
+            Assert.NotNull(ServiceSettings.Read(preferences, null, folder).RemoteConfigUrl);
+
+            UnixUsers.HandToStranger(folder);
+            var options = ServiceSettings.Read(preferences, "/tmp/values.json", folder);
+
+            Assert.Null(options.RemoteConfigUrl);
+            Assert.Null(options.AnalyticsCollectorUrl);
+            Assert.Equal("/tmp/values.json", options.RemoteConfigFile);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

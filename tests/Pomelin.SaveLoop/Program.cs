@@ -10,7 +10,7 @@ namespace Pomelin.SaveLoop;
 
 /// <summary>
 /// Loads the player record from a SQLite preferences store and saves changed records in a loop
-/// until it is killed. Prints "loaded LEVEL", then "saving LEVEL HASH" before and "saved LEVEL" after each save.
+/// until it is killed. Prints "loaded LEVEL HASH" (the stored text), then "saving LEVEL HASH" before and "saved LEVEL" after each save.
 /// </summary>
 internal static class Program
 {
@@ -39,7 +39,14 @@ internal static class Program
         ES3CommonDataWrapper.Init(folder);
 
         var record = DataManager.Instance;
-        Console.WriteLine("loaded " + record.level.ToString(CultureInfo.InvariantCulture));
+        if (!preferences.Flush(TimeSpan.FromSeconds(10)))
+        {
+            Console.Error.WriteLine("the loaded record did not reach the disk: " + preferences.Problem);
+            return 1;
+        }
+
+        // A fresh record is stored as it is made: it counts as saved too.
+        Console.WriteLine($"loaded {record.level.ToString(CultureInfo.InvariantCulture)} {Hash(preferences.GetString(DataManager.dataKey))}");
         for (var i = 0; i < count; i++)
         {
             var level = record.level + 1;

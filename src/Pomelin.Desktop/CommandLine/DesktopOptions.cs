@@ -1,4 +1,5 @@
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Desktop.CommandLine;
 
@@ -44,6 +45,9 @@ public sealed record DesktopOptions
 
     /// <summary>How the simulated ad network behaves; null keeps the stored setting.</summary>
     public SimulatedAdMode? Ads { get; init; }
+
+    /// <summary>How the desktop consent service answers; null asks on a first start and goes on with the stored answer after.</summary>
+    public DesktopConsentMode? Consent { get; init; }
 
     /// <summary>A JSON file of remote tuning values, read instead of a remote service.</summary>
     public string? RemoteConfig { get; init; }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pomelin.Engine.Raylib;
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Desktop.CommandLine;
 
@@ -25,6 +26,8 @@ public static class OptionParser
           --frame-stats            print frames drawn and main-thread frame times at exit
           --script FILE            run the steps of FILE against the window
           --ads MODE               simulated ads: normal, fail-load, fail-show or not-ready
+          --consent MODE           consent: required, not-required, obtained or fail
+                                   (default: asked on a first start, the stored answer after)
           --remote-config FILE     remote tuning values: a JSON object of key to value text
           --release-feed FILE      the update check reads this release feed (JSON) instead of the https one
           --verbose                echo the debug log on the console (it is always in the log file)
@@ -77,7 +80,7 @@ public static class OptionParser
                 case "--frame-stats":
                     options = options with { FrameStats = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--remote-config" or "--release-feed":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config" or "--release-feed":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -160,6 +163,14 @@ public static class OptionParser
                 }
 
                 options = options with { Ads = mode };
+                return null;
+            case "--consent":
+                if (!DesktopConsentService.TryParseMode(value, out var consent))
+                {
+                    return $"--consent expects one of {string.Join(", ", DesktopConsentService.ModeNames)}, not '{value}'.";
+                }
+
+                options = options with { Consent = consent };
                 return null;
             case "--remote-config":
                 if (!File.Exists(value))

@@ -33,6 +33,7 @@ public sealed class FocusNavigator
     private readonly List<Candidate> reachable = [];
     private readonly List<IFocusable> covered = [];
     private int returnWait;
+    private FocusDirection? afterScroll;
 
     /// <summary>The control with the focus, or null.</summary>
     public IFocusable? Focused { get; private set; }
@@ -78,6 +79,7 @@ public sealed class FocusNavigator
         }
 
         KeepFocus(input);
+        FinishScrolledMove();
         HandleKeys(input);
     }
 
@@ -301,6 +303,41 @@ public sealed class FocusNavigator
 
         var nearest = Nearest(reachable[index].Rect.Center, direction);
         if (nearest >= 0)
+        {
+            Focused = reachable[nearest].Focusable;
+        }
+        else if (ScrollAround(reachable[index].Focusable.Node, direction))
+        {
+            afterScroll = direction;
+        }
+    }
+
+    /// <summary>Nothing that way on screen: a list around the control scrolls, and the move ends next frame.</summary>
+    private static bool ScrollAround(Node node, FocusDirection direction)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            foreach (var behaviour in n.Components)
+            {
+                if (behaviour is IScrollContainer list && behaviour.IsActiveAndEnabled && list.ScrollToward(direction))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void FinishScrolledMove()
+    {
+        if (afterScroll is not { } direction)
+        {
+            return;
+        }
+
+        afterScroll = null;
+        if (Focused is { } focused && IndexOf(focused) is var index and >= 0 && Nearest(reachable[index].Rect.Center, direction) is var nearest and >= 0)
         {
             Focused = reachable[nearest].Focusable;
         }

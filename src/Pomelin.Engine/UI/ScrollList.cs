@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Input;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.Rendering;
 
 namespace Pomelin.Engine.UI;
@@ -10,7 +11,7 @@ namespace Pomelin.Engine.UI;
 /// A clipped viewport over a content node that the pointer drags and the wheel turns, vertical or horizontal,
 /// with optional inertia. <see cref="Offset"/> is how far the content moved from its start, in canvas units.
 /// </summary>
-public sealed class ScrollList : Behaviour, IDragHandler, ISubtreeModifier, IRaycastTarget
+public sealed class ScrollList : Behaviour, IDragHandler, ISubtreeModifier, IRaycastTarget, IScrollContainer
 {
     private Node? content;
     private float offset;
@@ -110,6 +111,20 @@ public sealed class ScrollList : Behaviour, IDragHandler, ISubtreeModifier, IRay
         {
             velocity = 0f;
         }
+    }
+
+    bool IScrollContainer.ScrollToward(FocusDirection direction)
+    {
+        var sign = (Direction, direction) switch
+        {
+            (ScrollDirection.Vertical, FocusDirection.Down) or (ScrollDirection.Horizontal, FocusDirection.Right) => 1f,
+            (ScrollDirection.Vertical, FocusDirection.Up) or (ScrollDirection.Horizontal, FocusDirection.Left) => -1f,
+            _ => 0f,
+        };
+        var before = offset;
+        velocity = 0f;
+        Offset = offset + (sign * ViewportLength * 0.5f);
+        return offset != before;
     }
 
     public void OnScroll(PointerEvent e)

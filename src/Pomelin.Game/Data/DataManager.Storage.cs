@@ -33,6 +33,9 @@ public sealed partial class DataManager
 
     public static bool IsLoaded => Volatile.Read(ref _instance) is not null;
 
+    /// <summary>The <see cref="RecordFingerprint"/> of the record as last handed to storage, so the autosave knows what is stored already.</summary>
+    public static int LastSavedFingerprint { get; private set; }
+
     private static IPreferences Preferences => GameEngine.Current.Preferences;
 
     public static string ToJson(DataManager record) => JsonSerializer.Serialize(record, PlayerRecordJsonContext.Default.DataManager);
@@ -53,10 +56,12 @@ public sealed partial class DataManager
     {
         try
         {
-            var text = ToJson(Instance);
+            var record = Instance;
+            var text = ToJson(record);
             var preferences = Preferences;
             preferences.SetString(dataKey, text);
             preferences.Save();
+            LastSavedFingerprint = RecordFingerprint.Of(record);
         }
         catch (Exception ex)
         {
@@ -76,6 +81,7 @@ public sealed partial class DataManager
         {
             engine = GameEngine.Current;
             copy = FromJson(ToJson(Instance));
+            LastSavedFingerprint = RecordFingerprint.Of(copy);
         }
         catch (Exception ex)
         {
@@ -170,7 +176,12 @@ public sealed partial class DataManager
     }
 
     /// <summary>Forgets the loaded record (tests and the save-loop tool start from nothing).</summary>
-    internal static void Unload() => Volatile.Write(ref _instance, null);
+    /// <summary>Forgets the record and this run's flags, as a new start would.</summary>
+    internal static void Unload()
+    {
+        Volatile.Write(ref _instance, null);
+        didAskForApplePermissionThisSession = false;
+    }
 
     private static void FinishBackgroundLoad(GameEngine engine, string data, Action? onFinished)
     {

@@ -23,10 +23,10 @@ public sealed partial class GameController
         PlayButtonSound();
     }
 
-    /// <summary>Stops the countdown and shows the pause panel, unless the victory panel is up.</summary>
+    /// <summary>Stops the countdown and shows the pause panel, unless the level is ending (victory, time-out offer, game over).</summary>
     public void ShowPause()
     {
-        if (panelVictory is { ActiveSelf: true })
+        if (panelVictory is { ActiveSelf: true } || levelEnd is { IsLevelEnding: true })
         {
             return;
         }
@@ -69,10 +69,18 @@ public sealed partial class GameController
 
     public void HidePausePanel() => panelPause.SetActive(false);
 
-    /// <summary>The back key: continues a paused level, else pauses it.</summary>
+    /// <summary>The back key: continues a paused level, else pauses it; on the time-out offer it declines, and a level that is ending is not paused.</summary>
     public void OnBackClick()
     {
-        if (panelPause.ActiveSelf)
+        if (outOfTimePanelController is { IsShowing: true } offer)
+        {
+            offer.OnCloseClicked();
+        }
+        else if (levelEnd is { IsLevelEnding: true })
+        {
+            return;
+        }
+        else if (panelPause.ActiveSelf)
         {
             OnContinueClick();
         }

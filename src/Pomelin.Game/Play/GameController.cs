@@ -19,7 +19,7 @@ namespace Pomelin.Game.Play;
 /// its countdown, pause and continue. The level's end, the star bar and the help items live in the other
 /// parts of this class.
 /// </summary>
-public sealed partial class GameController : PanelController, IBoardHost, ILevelPanel
+public sealed partial class GameController : PanelController, IBoardHost, ILevelPanel, ILevelInProgress
 {
     public const float TopBarSlideSeconds = 0.3f;
 
@@ -145,6 +145,20 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
 
     protected override Action CreateBackKeyAction() => OnBackClick;
 
+    protected override void OnEnable()
+    {
+        RecordAutosave.Watch(this);
+        WatchStocks();
+        base.OnEnable();
+    }
+
+    protected override void OnDisable()
+    {
+        RecordAutosave.Forget(this);
+        ForgetStocks();
+        base.OnDisable();
+    }
+
     /// <summary>A new level, first half: counters, board size and time limit.</summary>
     public void GenerateNewLevel()
     {
@@ -222,7 +236,8 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         PlayText.Set(txtGold, record.gold);
         PlayText.Set(txtScore, (int)map.score);
         PlayText.Set(txtLevel, record.level);
-        sliderTimeLeft?.SetValueWithoutNotify((int)currentDuration / duration);
+        RefreshTimeLeft(currentDuration);
+        timeBar?.SetActive(!record.isTimerDisabled);
         PlayText.Set(txtHintQuantity, record.hintItemQuantity);
         PlayText.Set(txtShuffleQuantity, record.shuffleItemQuantity);
         toggleSound?.SetIsOnWithoutNotify(record.isSoundOn);
@@ -283,7 +298,23 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         blockTouch.SetAsLastSibling();
     }
 
-    public void UnLockInteraction() => blockTouch.SetActive(false);
+    public void UnLockInteraction()
+    {
+        blockTouch.SetActive(false);
+
+        // A pair finished, a shuffle or a continue done: the level has moved on.
+        ProgressVersion++;
+    }
+
+    public int ProgressVersion { get; private set; }
+
+    public void StoreProgress()
+    {
+        if (Record.isPlaying)
+        {
+            SaveCurrentProgress();
+        }
+    }
 
     /// <summary>Leaving a tried theme: back to the theme before the trial when it is open at the level, else Animal.</summary>
     public static void EndThemeTrial(DataManager record, ThemeInfo? catalogue)

@@ -147,6 +147,8 @@ public static class GameScreenLayout
         BuildTimeBar(bar, controller, timeLeft + 6f, right + 10f);
     }
 
+    public const string TimeLeftTextName = "Seconds";
+
     /// <summary>The time bar stretches between the figures and the buttons, so a wider window gives it more room.</summary>
     private static void BuildTimeBar(Node bar, GameController controller, float left, float right)
     {
@@ -169,9 +171,16 @@ public static class GameScreenLayout
         var slider = UiFactory.CreateSlider(group, "TimeLeft", new Vector2(0f, 40f), ScreenPalette.TimeTrack, ScreenPalette.TimeFill, 1f);
         slider.Node.AnchorMin = new Vector2(0f, 0.5f);
         slider.Node.AnchorMax = new Vector2(1f, 0.5f);
-        slider.Node.SizeDelta = new Vector2(-128f, 40f);
-        slider.Node.AnchoredPosition = new Vector2(40f, 0f);
+        slider.Node.SizeDelta = new Vector2(-236f, 40f);
+        slider.Node.AnchoredPosition = new Vector2(-14f, 0f);
         controller.sliderTimeLeft = slider;
+        controller.timeBar = group;
+
+        var seconds = UiFactory.CreateLabel(group, TimeLeftTextName, "0:00", 40f, Color.White, new Vector2(100f, 60f));
+        seconds.Node.AnchorAt(new Vector2(1f, 0.5f));
+        seconds.Node.AnchoredPosition = new Vector2(-18f, 0f);
+        seconds.ShrinkToFit = true;
+        controller.txtTimeLeft = seconds;
     }
 
     private static Label FigurePill(Node bar, string name, ref float x, float width, string? icon, string? caption, Color figureColor)

@@ -6,6 +6,9 @@ namespace Pomelin.Game.Play;
 /// <summary>The record's stock of hints and shuffles, by item.</summary>
 public static class HelpItemStock
 {
+    /// <summary>Raised after a stock grows, so every view of it can show the new number.</summary>
+    public static event Action? Changed;
+
     public static int Get(DataManager record, HelpItem item) =>
         item == HelpItem.Shuffle ? record.shuffleItemQuantity : record.hintItemQuantity;
 
@@ -19,6 +22,8 @@ public static class HelpItemStock
         {
             record.hintItemQuantity = Saturating.Add(record.hintItemQuantity, quantity);
         }
+
+        Changed?.Invoke();
     }
 
     /// <summary>The analytics name: "hint" or "shuffle".</summary>

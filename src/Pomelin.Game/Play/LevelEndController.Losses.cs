@@ -30,6 +30,7 @@ public sealed partial class LevelEndController
 
     public void ShowOutOfTimePanel()
     {
+        IsLevelEnding = true;
         panel?.StopCountdown();
         if (panel is not null)
         {
@@ -52,6 +53,7 @@ public sealed partial class LevelEndController
                 return;
             }
 
+            IsLevelEnding = false;
             panel.progress.numberOfContinue += 1;
             panel.progress.currentDuration += LevelTimeTuning.Default.ContinueSeconds;
             panel.StartCountdown();
@@ -60,6 +62,7 @@ public sealed partial class LevelEndController
 
     public void ShowGameOver()
     {
+        IsLevelEnding = true;
         UpdateLevelDesignValueForGameOver();
         var record = DataManager.Instance;
         record.numberOfGameLost += 1;
@@ -187,6 +190,7 @@ public sealed partial class LevelEndController
         if (addGoldToDataManager)
         {
             record.gold = Saturating.Add(record.gold, gold);
+            PlayServices.Guard(PlayServices.SaveNow, "Saving the video's gold");
         }
 
         record.lastWatchVideoAds = DateTime.Now;

@@ -67,9 +67,13 @@ public sealed partial class LevelEndController : Behaviour
 
     public bool IsVictoryShown => panelVictory is not null && panelVictory.ActiveInHierarchy;
 
+    /// <summary>From the last pair or the time-out until the next level starts: no pause then, the back key answers the panel up.</summary>
+    public bool IsLevelEnding { get; private set; }
+
     /// <summary>What the panel resets each time it comes into view.</summary>
     public void ResetForLevel()
     {
+        IsLevelEnding = false;
         panelVictory?.SetActive(false);
         victoryEffect?.SetActive(false);
         didShowAdsThisGame = false;
@@ -90,6 +94,7 @@ public sealed partial class LevelEndController : Behaviour
 
     public void ShowVictory()
     {
+        IsLevelEnding = true;
         var record = DataManager.Instance;
         record.numberOfGameWon += 1;
         PlayEvents.GameScreen(AnalyticsValues.ScreenGameEndWin);

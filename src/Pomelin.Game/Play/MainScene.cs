@@ -56,11 +56,14 @@ public static class MainScene
 
         var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();
+        navigatorNode.AddComponent<BannerMargin>();
         var home = NewGameScreenLayout.Build(navigatorNode);
         home.createStatisticsPanel = StatisticsScreenLayout.Build;
         home.clearHistory = static () => LevelHistory.Instance.Clear();
         navigator.initialPanel = home;
 
+        // The main scene opens once the record is loaded, so the autosave never meets it half read.
+        RecordAutosave.Install(root.Engine ?? GameEngine.Current);
         PlayServices.Screens = new PanelScreens();
         PlayServices.Ads = new AdManagerPlayAds();
         if ((ApplicationController.InstanceOrNull ?? app) is { } controller)

@@ -1,10 +1,15 @@
 using System.Globalization;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
+using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Game.Services;
 
-/// <summary>The platform bridge, answered on the desktop. The exit reason comes from the session marker.</summary>
+/// <summary>
+/// The platform bridge, answered on the desktop. The exit reason comes from the session marker; the consent
+/// strings from the preferences, where the consent service keeps them; the consent hand-over goes to the ad network.
+/// </summary>
 public static class CommonFunctionsBinder
 {
     public const int REASON_UNKNOWN = 0;
@@ -47,7 +52,12 @@ public static class CommonFunctionsBinder
 
     public static void InitWebView() => Log.Debug("Init WebView");
 
-    public static void SimulateANR() => Log.Warning("simulateANR is not simulated on the desktop");
+    /// <summary>The desktop has no watchdog to trip: the run is marked, and the next start reports it as "anr".</summary>
+    public static void SimulateANR()
+    {
+        Log.Warning("simulateANR: this run will be reported as not responding");
+        session?.MarkNotResponding();
+    }
 
     public static int getSDKInt() => GameEngine.CurrentOrNull?.App.IsEditor == true ? 29 : DesktopSdkInt;
 
@@ -58,16 +68,40 @@ public static class CommonFunctionsBinder
             ? ReasonNames[exitReason].ToLower(CultureInfo.InvariantCulture)
             : "unknown";
 
-    public static void UpdateConsentFor3rdAdsNetwork(bool isGDPRScope, string iabString, bool isCCPAScope, string uspString) =>
+    public static void UpdateConsentFor3rdAdsNetwork(bool isGDPRScope, string iabString, bool isCCPAScope, string uspString)
+    {
         Log.Debug($"UpdateConsent gdpr={isGDPRScope} iab={iabString} ccpa={isCCPAScope} usp={uspString}");
+        try
+        {
+            AdServices.Network.UpdateConsent(new AdConsent(isGDPRScope, iabString, isCCPAScope, uspString));
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Handing the consent to the ad network failed");
+        }
+    }
 
     public static void LogIabInfo() => Log.Debug("IAB TCF string: " + GetTCFString());
 
-    public static bool GetGDPRApplies() => false;
+    public static bool GetGDPRApplies() => Store()?.GdprApplies ?? false;
 
-    public static string GetTCFString() => string.Empty;
+    public static string GetTCFString() => Store()?.TcString ?? string.Empty;
 
-    public static void SetUSPString(string uspString) => UspString = uspString;
+    public static void SetUSPString(string uspString)
+    {
+        UspString = uspString;
+        if (Store() is { } store)
+        {
+            store.UspString = uspString;
+        }
+    }
 
-    internal static void ResetSession() => session = null;
+    internal static void ResetSession()
+    {
+        session = null;
+        UspString = string.Empty;
+    }
+
+    private static ConsentStore? Store() =>
+        GameEngine.CurrentOrNull?.Preferences is { } preferences ? new ConsentStore(preferences) : null;
 }

@@ -8,7 +8,8 @@ namespace Pomelin.Game.Services;
 
 /// <summary>
 /// Analytics on the desktop: each delivered event becomes one JSON line in a file a day under the
-/// data folder (size-capped, old days removed), optionally uploaded in batches to a collector.
+/// data folder (size-capped, old days removed), uploaded in batches to a collector only when one is set
+/// and the player has agreed.
 /// All file and network work runs on one background task, never in a frame.
 /// </summary>
 public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
@@ -31,6 +32,7 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     private long queued;
     private string userId = string.Empty;
     private volatile bool collectionEnabled = true;
+    private volatile bool uploadAllowed;
     private string? currentDay;
     private bool capWarned;
     private DateTime lastUpload;
@@ -65,6 +67,8 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     }
 
     public void SetCollectionEnabled(bool enabled) => collectionEnabled = enabled;
+
+    public void SetUploadAllowed(bool allowed) => uploadAllowed = allowed;
 
     public void SetUserProperty(string name, string value) => Enqueue("user_property", [new AnalyticsParameter(name, value)]);
 
@@ -257,7 +261,9 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
     private async Task UploadAsync()
     {
         lastUpload = utcNow();
-        if (options.AnalyticsCollectorUrl is not { } url || pendingUpload.Count == 0)
+
+        // Lines from a time without agreement are never sent later; the day's file keeps them.
+        if (!uploadAllowed || options.AnalyticsCollectorUrl is not { } url || pendingUpload.Count == 0)
         {
             pendingUpload.Clear();
             return;

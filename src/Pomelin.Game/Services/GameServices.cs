@@ -97,6 +97,8 @@ public static class GameServices
         StorePageUrl = null;
         AppUpdate = null;
         GameServiceIds = new();
+        Consent.ConsentServices.Reset();
+        Tracking.TrackingServices.Reset();
     }
 
     private static DesktopRemoteConfigService CreateDesktopRemoteConfig(GameEngine engine, ServiceOptions options) =>

@@ -7,6 +7,9 @@ public interface IAnalyticsService
 
     void SetCollectionEnabled(bool enabled);
 
+    /// <summary>Whether events (crash reports among them) may leave this computer; they are kept locally either way.</summary>
+    void SetUploadAllowed(bool allowed);
+
     void SetUserProperty(string name, string value);
 
     void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);

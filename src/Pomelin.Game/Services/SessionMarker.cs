@@ -4,7 +4,8 @@ namespace Pomelin.Game.Services;
 
 /// <summary>
 /// A file that tells how the previous run ended: it says "running" while the game runs and
-/// "exited" after a clean close, so a run that never closed is taken for a crash.
+/// "exited" after a clean close, so a run that never closed is taken for a crash; a run marked as not
+/// responding is reported so however it ended.
 /// </summary>
 public sealed class SessionMarker
 {
@@ -12,6 +13,7 @@ public sealed class SessionMarker
 
     private const string Running = "running";
     private const string Exited = "exited";
+    private const string NotResponding = "anr";
 
     private readonly string path;
 
@@ -29,9 +31,12 @@ public sealed class SessionMarker
         {
             if (File.Exists(path))
             {
-                PreviousExitReason = File.ReadAllText(path).Trim() == Exited
-                    ? CommonFunctionsBinder.REASON_EXIT_SELF
-                    : CommonFunctionsBinder.REASON_CRASH;
+                PreviousExitReason = File.ReadAllText(path).Trim() switch
+                {
+                    Exited => CommonFunctionsBinder.REASON_EXIT_SELF,
+                    NotResponding => CommonFunctionsBinder.REASON_ANR,
+                    _ => CommonFunctionsBinder.REASON_CRASH,
+                };
             }
 
             Write(Running);
@@ -42,8 +47,29 @@ public sealed class SessionMarker
         }
     }
 
+    public bool MarkedNotResponding { get; private set; }
+
+    /// <summary>This run is to be reported as not responding at the next start.</summary>
+    public void MarkNotResponding()
+    {
+        MarkedNotResponding = true;
+        try
+        {
+            Write(NotResponding);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Session marker unavailable: " + ex.Message);
+        }
+    }
+
     public void End()
     {
+        if (MarkedNotResponding)
+        {
+            return;
+        }
+
         try
         {
             Write(Exited);

@@ -19,7 +19,7 @@ public static class PlayServices
     public static Action SaveData { get; set; } = RecordStore.RequestSave;
 
     /// <summary>Stores the record at once (the text is taken now, the disk is written off the main loop).</summary>
-    public static Action SaveNow { get; set; } = DataManager.Save;
+    public static Action SaveNow { get; set; } = RecordStore.SaveNow;
 
     /// <summary>The alert every video control shows when no video can be shown.</summary>
     public static void ShowNoVideoAlert()

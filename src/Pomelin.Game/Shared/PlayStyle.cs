@@ -33,7 +33,8 @@ public static class PlayStyle
         var plate = UiFactory.CreateImage(root, "Plate", Plate, plateSize, cornerRadius: 36f);
         plate.OutlineColor = PlateEdge;
         plate.OutlineThickness = 8f;
-        plate.Node.AddComponent<PopIn>();
+        // The ribbon and the pictures above a plate reach up to about 140 units over its edge.
+        plate.Node.AddComponent<PopIn>().extent = plateSize.Y + 280f;
 
         var ribbon = UiFactory.CreateImage(plate.Node, "Ribbon", Ribbon, new Vector2(plateSize.X * 0.7f, 110f), new Vector2(0f, (plateSize.Y / 2f) - 10f), cornerRadius: 30f);
         ribbon.RaycastTarget = false;

@@ -18,4 +18,7 @@ public static class ScreenPalette
     public static readonly Color PauseColor = Color.FromHex("#E8505B");
     public static readonly Color SwitchColor = Color.FromHex("#5B6B94");
     public static readonly Color Badge = Color.FromHex("#E8505B");
+
+    /// <summary>Light red that stays readable on the dark pills.</summary>
+    public static readonly Color WarningText = Color.FromHex("#FF8A8A");
 }

@@ -26,7 +26,9 @@ public sealed class TopicController : Behaviour
     private ThemeInfo? Catalogue => themeInfo ?? GameInformation.InstanceOrNull?.themeInfo;
 
     /// <summary>Gold for one more theme: 150 with one theme in the list, doubling with each further one.</summary>
-    public static int UnlockCost(int unlockedCount) => FirstUnlockCost << Math.Clamp(unlockedCount - 1, 0, 24);
+    // The cost doubles with every theme; in 32 bits the 25th doubling would wrap to a negative price.
+    public static int UnlockCost(int unlockedCount) =>
+        (int)Math.Min(int.MaxValue, (long)FirstUnlockCost << Math.Clamp(unlockedCount - 1, 0, 24));
 
     public void RefreshUI()
     {

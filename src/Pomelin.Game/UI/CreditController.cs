@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.Platform;
@@ -8,6 +7,7 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Services.Consent;
 using Pomelin.Game.Services.Rating;
 using Pomelin.Game.Shared;
 
@@ -39,6 +39,9 @@ public sealed class CreditController : PanelController
     /// <summary>The consent manager; without one there is no form to edit.</summary>
     public IConsentEditor? consent;
 
+    /// <summary>Where the screen finds the consent manager when none was given.</summary>
+    public Func<IConsentEditor?> findConsent = static () => GoogleUmpManager.InstanceOrNull;
+
     /// <summary>The rating service; without one the rate button stays hidden.</summary>
     public Action? rateApp;
 
@@ -46,18 +49,7 @@ public sealed class CreditController : PanelController
 
 
     /// <summary>The game's version as built, without source-control suffixes.</summary>
-    public static string Version
-    {
-        get
-        {
-            var assembly = typeof(CreditController).Assembly;
-            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString(3)
-                ?? "1.0.0";
-            var plus = version.IndexOf('+', StringComparison.Ordinal);
-            return plus >= 0 ? version[..plus] : version;
-        }
-    }
+    public static string Version => BundleVersionBindings.GetVersionInfo();
 
     public override void PanelWillAppear()
     {
@@ -67,6 +59,7 @@ public sealed class CreditController : PanelController
             rateApp = rating.RateApp;
         }
 
+        consent ??= findConsent();
         btnEditConsent?.SetActive(IsEditAvailable());
         btnRate?.SetActive(rateApp is not null);
         CloseUpCard(!(btnEditConsent?.ActiveSelf ?? false) && !(btnRate?.ActiveSelf ?? false));

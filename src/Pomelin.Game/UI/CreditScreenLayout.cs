@@ -79,15 +79,7 @@ public static class CreditScreenLayout
     {
         var row = UiFactory.CreateImage(card, DoNotSellName + "Row", SettingsScreenStyle.Row, new Vector2(1040f, 110f), new Vector2(0f, PrivacyRowY), cornerRadius: 55f);
         row.RaycastTarget = false;
-        var toggle = UiFactory.CreateToggle(row.Node, DoNotSellName, new Vector2(150f, 80f), ScreenPalette.TimeTrack, ScreenPalette.TimeFill, null, false, new Vector2(-430f, 0f));
-        toggle.Node.GetComponent<Image>()!.CornerRadius = 40f;
-        var check = toggle.Checkmark!;
-        check.SizeDelta = new Vector2(70f, 70f);
-        check.AnchoredPosition = new Vector2(35f, 0f);
-        check.GetComponent<Image>()!.CornerRadius = 35f;
-        var knobOff = UiFactory.CreateImage(toggle.Node, "Off", SettingsScreenStyle.Light, new Vector2(70f, 70f), new Vector2(-35f, 0f), cornerRadius: 35f);
-        knobOff.RaycastTarget = false;
-        toggle.Node.AddComponent<ToggleIcons>().Bind(toggle, knobOff.Node);
+        var toggle = SettingsScreenStyle.CreateSwitch(row.Node, DoNotSellName, new Vector2(-430f, 0f));
         toggle.OnValueChanged += controller.OnToggleSellUserPersonalInfoValueChanged;
 
         var caption = SettingsScreenStyle.Text(row.Node, "Caption", 38f, Color.White, new Vector2(820f, 70f), new Vector2(70f, 0f));

@@ -7,6 +7,7 @@ using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Services.Rating;
+using Pomelin.Game.Services.Tracking;
 using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
@@ -28,8 +29,16 @@ public sealed partial class NewGameController
 
     public void ShowRewardedAd() => PlayServices.TryShowRewardedVideo(AdPlacements.Home, HandleRewardBasedVideoRewarded);
 
-    // Tracking is always authorised on the desktop, so no pre-permission panel follows the reward.
-    public void HandleRewardBasedVideoRewarded() => StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold));
+    /// <summary>Pays the video's gold; where tracking is not authorised yet, the pre-permission panel follows once a run (never on the desktop).</summary>
+    public void HandleRewardBasedVideoRewarded()
+    {
+        StartRoutine(RewardPlayer(GoldRewardTuning.Default.VideoGold));
+        var tracking = TrackingServices.Tracking;
+        if (PrePopupIOS14PremissionPanel.ShouldShow(tracking))
+        {
+            PrePopupIOS14PremissionPanel.Get(Engine, tracking).Show();
+        }
+    }
 
     /// <summary>Raised by the rate prompt: the rating reward is paid once in the life of the record.</summary>
     public void OnRateApp()

@@ -278,8 +278,8 @@ public sealed partial class NewGameController : PanelController
     {
         while (record.unlockedThemes.Count > 1)
         {
-            // The refund doubles with every theme; past 24 themes a plain shift would wrap.
-            record.gold = Saturating.Add(record.gold, (int)Math.Min(int.MaxValue, 150L << Math.Min(record.unlockedThemes.Count - 2, 32)));
+            // What the last theme cost when it was unlocked.
+            record.gold = Saturating.Add(record.gold, TopicController.UnlockCost(record.unlockedThemes.Count - 1));
             record.unlockedThemes.RemoveAt(record.unlockedThemes.Count - 1);
         }
     }

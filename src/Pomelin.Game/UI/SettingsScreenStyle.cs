@@ -67,6 +67,15 @@ public static class SettingsScreenStyle
         return card;
     }
 
+    /// <summary>A dialog over the whole window: a dimmed backdrop that takes every tap around a card in the middle.</summary>
+    public static (Node Root, Node Card) CreateModal(Node parent, string name, string cardName, Vector2 cardSize)
+    {
+        var root = UiFactory.CreateStretched(parent, name);
+        var mask = root.AddComponent<Image>();
+        mask.Color = Color.Black.WithAlpha(0.6f);
+        return (root, CreateCard(root, cardName, cardSize, Vector2.Zero).Node);
+    }
+
     /// <summary>A rounded button whose text is <paramref name="term"/> in the current language, with an optional icon at its left.</summary>
     public static Button CreateButton(Node parent, string name, string term, Vector2 size, Vector2 position, Color color, Color ink, Action onClick, string? icon = null)
     {
@@ -84,6 +93,21 @@ public static class SettingsScreenStyle
         var label = Text(button.Node, "Label", Math.Min(44f, size.Y * 0.42f), ink, new Vector2(textWidth, size.Y * 0.7f), new Vector2(textX, 0f));
         LocalizedText.Bind(label, term);
         return button;
+    }
+
+    /// <summary>An on/off switch: a rounded track with a knob that moves to the right and fills when on.</summary>
+    public static Toggle CreateSwitch(Node parent, string name, Vector2 position)
+    {
+        var toggle = UiFactory.CreateToggle(parent, name, new Vector2(150f, 80f), ScreenPalette.TimeTrack, ScreenPalette.TimeFill, null, false, position);
+        toggle.Node.GetComponent<Image>()!.CornerRadius = 40f;
+        var check = toggle.Checkmark!;
+        check.SizeDelta = new Vector2(70f, 70f);
+        check.AnchoredPosition = new Vector2(35f, 0f);
+        check.GetComponent<Image>()!.CornerRadius = 35f;
+        var knobOff = UiFactory.CreateImage(toggle.Node, "Off", Light, new Vector2(70f, 70f), new Vector2(-35f, 0f), cornerRadius: 35f);
+        knobOff.RaycastTarget = false;
+        toggle.Node.AddComponent<ToggleIcons>().Bind(toggle, knobOff.Node);
+        return toggle;
     }
 
     public static Label Text(Node parent, string name, float size, Color color, Vector2 box, Vector2 position)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Shared;
 
@@ -54,6 +55,7 @@ public static class TutorialScreenLayout
 
         controller.buttonSkip = SettingsScreenStyle.CreateButton(card, SkipName, "UI/skip", new Vector2(340f, 110f), new Vector2(-330f, -330f), ScreenPalette.Pill, SettingsScreenStyle.Light, controller.OnSkipClick).Node;
         var next = SettingsScreenStyle.CreateButton(card, ContinueName, "UI/next", new Vector2(440f, 120f), new Vector2(300f, -330f), PlayStyle.Go, Color.White, controller.OnContinueClick, "play");
+        next.Node.AddComponent<FocusHint>().TakesFocus = true;
         controller.txtContinue = next.Node.Find("Label")!.GetComponent<Label>()!;
         controller.buttonContinue = next.Node;
         controller.continueX = next.Node.AnchoredPosition.X;

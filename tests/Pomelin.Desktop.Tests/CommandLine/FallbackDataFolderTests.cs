@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pomelin.Engine.Platform;
 
 namespace Pomelin.Desktop.Tests.CommandLine;
@@ -7,7 +6,7 @@ namespace Pomelin.Desktop.Tests.CommandLine;
 /// The data folder in the shared temporary folder, used when the usual one cannot be made: only a private
 /// folder of this user's own, never one that someone else made or could write to.
 /// </summary>
-public sealed partial class FallbackDataFolderTests : IDisposable
+public sealed class FallbackDataFolderTests : IDisposable
 {
     private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private readonly string temporary = Path.Combine(Path.GetTempPath(), "pomelin-fallback-" + Guid.NewGuid().ToString("N"));
@@ -71,7 +70,7 @@ public sealed partial class FallbackDataFolderTests : IDisposable
     [InlineData("a file", "cannot be created either")]
     public void A_fallback_someone_else_could_have_filled_is_refused_and_nothing_is_kept(string planted, string reason)
     {
-        if (OperatingSystem.IsWindows() || (planted == "owned by another user" && GetEffectiveUserId() != 0))
+        if (OperatingSystem.IsWindows() || (planted == "owned by another user" && !UnixUsers.CanHandOver))
         {
             // Only root can hand a folder to another user here.
             return;
@@ -104,7 +103,7 @@ public sealed partial class FallbackDataFolderTests : IDisposable
             case "owned by another user":
                 Directory.CreateDirectory(Fallback);
                 File.SetUnixFileMode(Fallback, Private);
-                Assert.Equal(0, ChangeOwner(Fallback, 4242, 4242));
+                UnixUsers.HandToStranger(Fallback);
                 break;
             case "writable by everyone":
                 Directory.CreateDirectory(Fallback);
@@ -127,10 +126,4 @@ public sealed partial class FallbackDataFolderTests : IDisposable
             warnings.Add(entry.Message);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "chown", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int ChangeOwner(string path, uint owner, uint group);
-
-    [LibraryImport("libc", EntryPoint = "geteuid")]
-    private static partial uint GetEffectiveUserId();
 }

@@ -1,5 +1,6 @@
 using Pomelin.Desktop.CommandLine;
 using Pomelin.Game.Services.Ads.Simulated;
+using Pomelin.Game.Services.Consent;
 
 namespace Pomelin.Desktop.Tests.CommandLine;
 
@@ -21,6 +22,7 @@ public class OptionParserTests
         [
             "--data-dir", "/tmp/p", "--window", "1600x900", "--fullscreen", "--seed", "-7", "--editor",
             "--debug-steps", "--exit-after-frames", "30", "--screenshot", "out/last.PNG", "--script=run.txt", "--ads", "fail-show",
+            "--consent", "Not-Required",
             "--verbose",
             "--frame-stats",
         ]);
@@ -41,6 +43,7 @@ public class OptionParserTests
                 Screenshot = "out/last.PNG",
                 Script = "run.txt",
                 Ads = SimulatedAdMode.FailShow,
+                Consent = DesktopConsentMode.NotRequired,
                 Verbose = true,
                 FrameStats = true,
             },
@@ -78,6 +81,7 @@ public class OptionParserTests
     [InlineData("--frame-stats takes no value", "--frame-stats=on")]
     [InlineData("--script needs a value", "--script=")]
     [InlineData("--ads expects one of normal, fail-load, fail-show, not-ready", "--ads", "sometimes")]
+    [InlineData("--consent expects one of required, not-required, obtained, fail", "--consent", "stored")]
     [InlineData("--remote-config: no file", "--remote-config", "/no/such/values.json")]
     public void Malformed_options_are_refused_with_the_reason(string reason, params string[] args)
     {

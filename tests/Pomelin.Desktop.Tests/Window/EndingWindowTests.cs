@@ -53,6 +53,39 @@ public sealed class EndingWindowTests : IDisposable
         Assert.True(again == 0, $"exit code {again}\n{output}\n{errors}");
     }
 
+    [Fact]
+    public void A_close_signal_during_the_victory_effect_keeps_the_win_and_pays_it_once()
+    {
+        var played = Path.Combine(folder, "autoplay.json");
+        using (var game = RunningGame.Start(Data, "--editor", "--window", "1280x720", "--script", Script("win.txt", $"""
+            wait 1.5
+            key back
+            wait 0.8
+            tap Main/Navigator/Home/MidArea/Play
+            wait 2.5
+            debug autoplay
+            dump {played}
+            """)))
+        {
+            game.WaitForFile(played, StartLimit);
+            game.WaitForFile(() => AnalyticsMention("game_end_win"), "the win's screen event", StartLimit);
+            Assert.False(AnalyticsMention("game_end"), "The result panel was already up.");
+            game.Signal("TERM");
+            var exitCode = game.WaitForExit(SignalLimit);
+            Assert.True(exitCode == 0, $"exit code {exitCode}\n{game.Output}\n{game.Errors}");
+        }
+
+        var won = StoredRecord();
+        Assert.Equal((2, false), (won.level, won.isPlaying));
+        Assert.InRange(won.gold, 51, 50 + 20);
+
+        // The next start, closed at once, neither pays the win again nor takes it back.
+        var (again, output, errors) = GameProcess.Run("--data-dir", Data, "--exit-after-frames", "240");
+        Assert.True(again == 0, $"exit code {again}\n{output}\n{errors}");
+        var after = StoredRecord();
+        Assert.Equal((won.level, won.gold), (after.level, after.gold));
+    }
+
     [Theory]
     [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":987", "the display ':987' (from DISPLAY) does not answer")]
@@ -108,6 +141,26 @@ public sealed class EndingWindowTests : IDisposable
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
         Assert.Single(errors.Split('\n'), line => line.Contains("the data folder '/sys' cannot be written", StringComparison.Ordinal));
         Assert.Contains("Shown to the player: The data folder cannot be written", output + errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>Whether the analytics files hold an event naming <paramref name="text"/> (a quoted value).</summary>
+    private bool AnalyticsMention(string text)
+    {
+        var analytics = Path.Combine(Data, "analytics");
+        return Directory.Exists(analytics) && Directory.EnumerateFiles(analytics, "*.jsonl").Any(file => ReadShared(file).Contains($"\"{text}\"", StringComparison.Ordinal));
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private Pomelin.Game.Data.DataManager StoredRecord()
+    {
+        using var store = SqlitePreferences.OpenInDataFolder(Data);
+        return Pomelin.Game.Data.DataManager.FromJson(store.GetString(Pomelin.Game.Data.DataManager.dataKey));
     }
 
     private string Script(string name, string text)

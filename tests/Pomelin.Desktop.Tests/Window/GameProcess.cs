@@ -12,14 +12,53 @@ internal static class GameProcess
 
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
+    /// <summary>As a player starts it: the consent form on a first start, the stored answer after.</summary>
+    public static (int ExitCode, string Output, string Errors) RunAskingConsent(params string[] args) =>
+        RunStarted(StartInfo(args, askConsent: true), TimeLimit);
+
     /// <summary>For scripts that play several levels through: they need longer than the usual limit.</summary>
     public static (int ExitCode, string Output, string Errors) RunWithin(TimeSpan timeLimit, params string[] args) =>
         RunFrom(AppContext.BaseDirectory, timeLimit, args);
 
     /// <summary>Runs the game built into <paramref name="gameFolder"/>, for a copy whose assets a test has changed.</summary>
-    public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args)
+    public static (int ExitCode, string Output, string Errors) RunFrom(string gameFolder, TimeSpan timeLimit, params string[] args) =>
+        RunStarted(StartInfo(args, gameFolder), timeLimit);
+
+    /// <summary>
+    /// The game with its arguments, under a virtual screen when there is no display, output redirected.
+    /// A fresh data folder would open the consent form over every script, so unless <paramref name="askConsent"/>
+    /// or a <c>--consent</c> argument says otherwise the game runs as if no consent were required.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? gameFolder = null, bool askConsent = false)
     {
-        using var process = Process.Start(StartInfo(args, gameFolder)) ?? throw new InvalidOperationException("The game did not start.");
+        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
+        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
+        var start = NeedsVirtualScreen()
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", Dotnet, game } }
+            : new ProcessStartInfo(Dotnet) { ArgumentList = { game } };
+        var given = args.ToList();
+        foreach (var arg in given)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (!askConsent && !given.Any(arg => arg.StartsWith("--consent", StringComparison.Ordinal)))
+        {
+            start.ArgumentList.Add("--consent");
+            start.ArgumentList.Add("not-required");
+        }
+
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return start;
+    }
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static (int ExitCode, string Output, string Errors) RunStarted(ProcessStartInfo start, TimeSpan timeLimit)
+    {
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeLimit))
@@ -31,27 +70,6 @@ internal static class GameProcess
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);
     }
-
-    /// <summary>The game with its arguments, under a virtual screen when there is no display, output redirected.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? gameFolder = null)
-    {
-        var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
-        Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
-        var start = NeedsVirtualScreen()
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", Dotnet, game } }
-            : new ProcessStartInfo(Dotnet) { ArgumentList = { game } };
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        return start;
-    }
-
-    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static bool NeedsVirtualScreen()
     {

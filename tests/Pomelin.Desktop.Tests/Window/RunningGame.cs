@@ -42,6 +42,18 @@ internal sealed class RunningGame : IDisposable
         }
     }
 
+    /// <summary>Waits, within a bound, until <paramref name="condition"/> holds.</summary>
+    public void WaitForFile(Func<bool> condition, string what, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.False(process.HasExited, $"The game ended before {what}.\n{Output}\n{Errors}");
+            Assert.True(clock.Elapsed < limit, $"No {what} after {limit.TotalSeconds} s.");
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>Sends a signal to the game itself, not to the virtual screen around it.</summary>
     public void Signal(string name)
     {

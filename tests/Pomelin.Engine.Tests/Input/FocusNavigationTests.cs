@@ -162,6 +162,38 @@ public sealed class FocusNavigationTests : IDisposable
     }
 
     [Fact]
+    public void Arrows_past_the_visible_end_of_a_list_scroll_it_and_go_on_to_the_next_control()
+    {
+        var list = UiFactory.CreateScrollList(Layer, "Themes", new Vector2(600f, 600f), ScrollDirection.Vertical, 1500f);
+        list.Inertia = false;
+        for (var i = 0; i < 10; i++)
+        {
+            AddButton(list.Content!, "Item" + i, 0f, 675f - (150f * i));
+        }
+
+        host.Step(2);
+        Assert.DoesNotContain("Item9", Focus.Reachable.Select(f => f.Node.Name));
+        Assert.Equal("Item0", FocusedName);
+        host.PressKey(Key.Down);
+        Assert.Equal("Item0", FocusedName);
+
+        // The first arrow showed the ring; from here each one moves.
+        var visited = new List<string>();
+        for (var presses = 0; presses < 30 && FocusedName != "Item9"; presses++)
+        {
+            host.PressKey(Key.Down);
+            host.Step();
+            if (visited.LastOrDefault() != FocusedName)
+            {
+                visited.Add(FocusedName!);
+            }
+        }
+
+        Assert.Equal(Enumerable.Range(1, 9).Select(i => "Item" + i), visited);
+        Assert.Equal(list.MaxOffset, list.Offset);
+    }
+
+    [Fact]
     public void A_switched_off_button_is_skipped()
     {
         AddGrid();

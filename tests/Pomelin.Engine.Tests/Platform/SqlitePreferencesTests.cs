@@ -104,19 +104,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void Rows_of_other_kinds_written_by_someone_else_are_ignored_with_a_warning()
     {
-        using (var prefs = new SqlitePreferences(DbPath))
-        {
-            prefs.SetInt("kept", 1);
-            prefs.Save();
-        }
-
-        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            db.Open();
-            using var command = db.CreateCommand();
-            command.CommandText = "INSERT INTO preferences (key, value) VALUES ('ratio', 1.5), ('big', 9999999999), ('blob', x'00');";
-            command.ExecuteNonQuery();
-        }
+        StoreKeptThenInsert("('ratio', 1.5), ('big', 9999999999), ('blob', x'00')");
 
         using var log = new LogCapture();
         using var reopened = new SqlitePreferences(DbPath);
@@ -130,19 +118,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     [Fact]
     public void A_row_of_another_kind_can_still_be_read_as_text_so_that_it_is_kept_before_it_is_written_over()
     {
-        using (var prefs = new SqlitePreferences(DbPath))
-        {
-            prefs.SetInt("kept", 1);
-            prefs.Save();
-        }
-
-        using (var db = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            db.Open();
-            using var command = db.CreateCommand();
-            command.CommandText = "INSERT INTO preferences (key, value) VALUES ('record', x'7B226C6576656C223A337D'), ('raw', x'FF00'), ('ratio', 1.5);";
-            command.ExecuteNonQuery();
-        }
+        StoreKeptThenInsert("('record', x'7B226C6576656C223A337D'), ('raw', x'FF00'), ('ratio', 1.5)");
 
         using var reopened = new SqlitePreferences(DbPath);
 
@@ -171,5 +147,21 @@ public sealed class SqlitePreferencesTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.broken-*"));
         using var reopened = new SqlitePreferences(DbPath);
         Assert.Equal(4, reopened.GetInt("x"));
+    }
+
+    /// <summary>Stores "kept" = 1, then writes rows as another program might, straight into the file.</summary>
+    private void StoreKeptThenInsert(string rows)
+    {
+        using (var prefs = new SqlitePreferences(DbPath))
+        {
+            prefs.SetInt("kept", 1);
+            prefs.Save();
+        }
+
+        using var db = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        db.Open();
+        using var command = db.CreateCommand();
+        command.CommandText = $"INSERT INTO preferences (key, value) VALUES {rows};";
+        command.ExecuteNonQuery();
     }
 }

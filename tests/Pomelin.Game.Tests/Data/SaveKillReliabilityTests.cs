@@ -30,8 +30,9 @@ public sealed class SaveKillReliabilityTests(ITestOutputHelper output)
                 var lines = new BlockingCollection<string>();
                 using var child = StartChild(folder, lines);
 
-                var first = Take(lines, TimeSpan.FromSeconds(30));
-                Assert.Equal("loaded " + expectedLevel.ToString(CultureInfo.InvariantCulture), first);
+                var first = Take(lines, TimeSpan.FromSeconds(30)).Split(' ');
+                Assert.Equal(("loaded", expectedLevel.ToString(CultureInfo.InvariantCulture)), (first[0], first[1]));
+                announced.Add(first[2]);
 
                 Thread.Sleep(random.Next(5, 120));
                 child.Kill();

@@ -1,6 +1,7 @@
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Tests.Play;
 
@@ -120,6 +121,22 @@ public class LevelEndGamePanelTests
         game.Host.Advance(1.1);
         Assert.False(gift.IsDue);
         Assert.False(gift.Node.Find("Button")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_daily_reward_claimed_during_a_level_shows_its_stock_on_the_top_bar_at_once()
+    {
+        using var game = new GamePanelFixture(record => (record.hintItemQuantity, record.shuffleItemQuantity) = (0, 0));
+        game.StartNewLevel();
+        var panel = game.Panel;
+        Assert.Equal(("0", "0"), (panel.txtHintQuantity!.Text, panel.txtShuffleQuantity!.Text));
+        game.Host.Tap(panel.dailyGift!.Node.Find("Button")!);
+
+        panel.dailyReward!.OnReceiveClicked();
+
+        var record = DataManager.Instance;
+        Assert.True(record.hintItemQuantity + record.shuffleItemQuantity > 0);
+        Assert.Equal((PlayText.Number(record.hintItemQuantity), PlayText.Number(record.shuffleItemQuantity)), (panel.txtHintQuantity.Text, panel.txtShuffleQuantity.Text));
     }
 
     /// <summary>A parameter of the latest event of a name, once the analytics queue has delivered it.</summary>

@@ -79,6 +79,7 @@ public sealed class DesktopAnalyticsServiceTests : IDisposable
             return Task.CompletedTask;
         };
         var analytics = Create(new ServiceOptions { AnalyticsCollectorUrl = new Uri("https://collector.example/events"), AnalyticsUploadBatchSize = 3 }, upload);
+        analytics.SetUploadAllowed(true);
 
         for (var i = 0; i < 6; i++)
         {
@@ -93,5 +94,29 @@ public sealed class DesktopAnalyticsServiceTests : IDisposable
         var batch = Assert.Single(batches);
         Assert.Equal(["e0", "e1", "e2", "e3", "e4", "e5"], batch.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()));
         Assert.Equal(6, analytics.UploadedLines);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 4)]
+    public void Events_leave_this_computer_only_with_the_players_agreement_and_stay_in_the_file_either_way(bool allowed, int uploaded)
+    {
+        var sent = new List<string>();
+        var analytics = Create(new ServiceOptions { AnalyticsCollectorUrl = new Uri("https://collector.example/events"), AnalyticsUploadBatchSize = 2 }, (_, text, _) =>
+        {
+            sent.Add(text);
+            return Task.CompletedTask;
+        });
+        analytics.SetUploadAllowed(allowed);
+
+        for (var i = 0; i < 4; i++)
+        {
+            analytics.LogEvent("game_error", []);
+        }
+
+        analytics.Dispose();
+        Assert.Equal(uploaded, analytics.UploadedLines);
+        Assert.Equal(uploaded, sent.Sum(b => b.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length));
+        Assert.Equal(4, File.ReadAllLines(analytics.FilePathFor(now)).Length);
     }
 }

@@ -6,19 +6,7 @@ namespace Pomelin.Game.Tests.Services;
 
 public sealed class RemoteRangeTests
 {
-    private static (GameTestHost Game, ApplicationController Controller) StartWith(Dictionary<string, string> remote)
-    {
-        var game = new GameTestHost();
-        foreach (var (key, value) in remote)
-        {
-            game.Remote.Remote[key] = value;
-        }
-
-        game.AddService<FirebaseInit>("Firebase");
-        var controller = game.AddService<ApplicationController>("ApplicationController");
-        game.Host.Step(3);
-        return (game, controller);
-    }
+    private static (GameTestHost Game, ApplicationController Controller) StartWith(Dictionary<string, string> remote) => RemoteStart.With(remote);
 
     private static List<string> ErrorMessages(ApplicationController controller) =>
         [.. controller.cachedFirebaseEvents

@@ -5,19 +5,7 @@ namespace Pomelin.Game.Tests.Services;
 
 public sealed class RemoteRecordParsingTests
 {
-    private static (GameTestHost Game, ApplicationController Controller) StartWith(Dictionary<string, string> remote)
-    {
-        var game = new GameTestHost();
-        foreach (var (key, value) in remote)
-        {
-            game.Remote.Remote[key] = value;
-        }
-
-        game.AddService<FirebaseInit>("Firebase");
-        var controller = game.AddService<ApplicationController>("ApplicationController");
-        game.Host.Step(3);
-        return (game, controller);
-    }
+    private static (GameTestHost Game, ApplicationController Controller) StartWith(Dictionary<string, string> remote) => RemoteStart.With(remote);
 
     [Fact]
     public void With_the_built_in_defaults_every_record_keeps_its_initial_value_and_nothing_is_reported()

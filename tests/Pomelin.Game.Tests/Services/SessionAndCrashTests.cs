@@ -32,6 +32,20 @@ public sealed class SessionAndCrashTests : IDisposable
     }
 
     [Fact]
+    public void A_simulated_freeze_is_reported_at_the_next_start_as_anr_even_after_a_clean_close()
+    {
+        CommonFunctionsBinder.BeginSession(folder);
+        CommonFunctionsBinder.SimulateANR();
+        CommonFunctionsBinder.EndSession();
+
+        var next = new SessionMarker(folder);
+        next.Begin();
+        Assert.Equal(CommonFunctionsBinder.REASON_ANR, next.PreviousExitReason);
+        Assert.Equal("anr", CommonFunctionsBinder.GetStringFromExitReason(next.PreviousExitReason));
+        CommonFunctionsBinder.ResetSession();
+    }
+
+    [Fact]
     public void A_crash_report_is_written_with_the_exception_once_collection_is_on()
     {
         var reporter = CrashReporter.Install(folder, null);

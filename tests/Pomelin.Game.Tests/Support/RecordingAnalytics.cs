@@ -16,6 +16,10 @@ internal sealed class RecordingAnalytics : IAnalyticsService
     {
     }
 
+    public bool UploadAllowed { get; private set; }
+
+    public void SetUploadAllowed(bool allowed) => UploadAllowed = allowed;
+
     public void SetUserProperty(string name, string value)
     {
     }

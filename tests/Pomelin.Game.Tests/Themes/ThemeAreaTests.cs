@@ -11,6 +11,9 @@ public sealed class ThemeAreaTests
     [InlineData(1, 150)]
     [InlineData(2, 300)]
     [InlineData(3, 600)]
+    [InlineData(24, 1_258_291_200)]
+    [InlineData(25, int.MaxValue)]
+    [InlineData(42, int.MaxValue)]
     public void A_gold_unlock_costs_150_doubling_with_each_theme_already_bought(int unlocked, int cost) =>
         Assert.Equal(cost, TopicController.UnlockCost(unlocked));
 

@@ -17,4 +17,7 @@ public interface IAdNetwork
     void PostToMainLoop(Action action);
 
     void OpenTestSuite(string? applicationId);
+
+    /// <summary>The player's privacy answer for the network and its mediation adapters; may come before or after initialising.</summary>
+    void UpdateConsent(AdConsent consent);
 }

@@ -11,6 +11,9 @@ public sealed partial class QVMobileAdsManager
     public DateTime timeLoadBanner;
     public bool isBannerShowed;
 
+    /// <summary>The size the shown banner was asked for, in points.</summary>
+    public AdSize bannerSize;
+
     public void RequestBanner()
     {
         if (!isInitialized || bannerLoadStatus == LoadAdStatus.Loading)
@@ -23,7 +26,8 @@ public sealed partial class QVMobileAdsManager
         string? error = null;
         try
         {
-            var view = network.CreateBanner(_bannerAdUnitId, AdBannerSizing.SizeFor(Engine.App), AdPosition.Top);
+            bannerSize = AdBannerSizing.SizeFor(Engine.App);
+            var view = network.CreateBanner(_bannerAdUnitId, bannerSize, AdPosition.Top);
             bannerView = view;
             view.Loaded += () => Post(() => OnBannerLoaded(view));
             view.LoadFailed += message => Post(() => OnBannerLoadFailed(view, message));
@@ -83,6 +87,9 @@ public sealed partial class QVMobileAdsManager
             Log.Exception(ex, $"Showing the banner at '{placment}' failed");
         }
     }
+
+    /// <summary>Canvas units the banner strip takes at the top of the window, 0 while none shows.</summary>
+    public float BannerHeightUnits => isBannerShowed && bannerView is not null ? bannerSize.Height * AdSize.UnitsPerPoint : 0f;
 
     public void HideBanner()
     {

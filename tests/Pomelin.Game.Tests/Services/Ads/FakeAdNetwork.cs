@@ -39,6 +39,10 @@ internal sealed class FakeAdNetwork(GameEngine engine) : IAdNetwork
 
     public void OpenTestSuite(string? applicationId) => TestSuiteOpenings++;
 
+    public List<AdConsent> Consents { get; } = [];
+
+    public void UpdateConsent(AdConsent consent) => Consents.Add(consent);
+
     public FakeFullScreenAd CompleteInterstitial()
     {
         var ad = new FakeFullScreenAd();

@@ -18,7 +18,7 @@ public sealed class SimulatedAdFlowTests
             AdServices.Network = Network;
             NoVideoAlert.Presenter = (title, message, ok) => Alerts.Add(message);
             Game.AddService<ApplicationController>("ApplicationController");
-            Ads = AdsStartup.Install(Game.Engine);
+            Ads = AdsStartup.InitAsConsentNotRequired(AdsStartup.Install(Game.Engine));
             Assert.True(Game.StepUntilWorkerDone(() => Ads.isInitialized));
             Assert.True(Game.StepUntilWorkerDone(() => Ads.rewardLoadStatus != LoadAdStatus.Loading && Ads.interstitialLoadStatus != LoadAdStatus.Loading));
         }

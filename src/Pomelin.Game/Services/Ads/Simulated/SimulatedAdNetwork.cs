@@ -18,6 +18,9 @@ public sealed class SimulatedAdNetwork(GameEngine engine, SimulatedAdSettings se
 
     public SimulatedAdSettings Settings { get; set; } = settings;
 
+    /// <summary>The last privacy answer the game handed over; ads are not personalised until one arrives.</summary>
+    public AdConsent Consent { get; private set; } = AdConsent.Unknown;
+
     public void Initialize(Action onInitialized) => AfterLatency(onInitialized);
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new SimulatedBannerView(this, size);
@@ -52,6 +55,12 @@ public sealed class SimulatedAdNetwork(GameEngine engine, SimulatedAdSettings se
 
     public void OpenTestSuite(string? applicationId) =>
         Log.Debug($"Simulated ad network: mode {SimulatedAdSettings.ModeName(Settings.Mode)}, no test suite to open.");
+
+    public void UpdateConsent(AdConsent consent)
+    {
+        Consent = consent;
+        Log.Debug($"Simulated ad network: consent gdpr={consent.GdprApplies} usp={consent.UspString} personalised={consent.AllowsPersonalisedAds}");
+    }
 
     /// <summary>Shows a full-screen ad at once, outside the ad manager: for editor scripts that look at the overlays.</summary>
     public void Preview(bool rewarded)

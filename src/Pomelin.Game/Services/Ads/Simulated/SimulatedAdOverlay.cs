@@ -21,6 +21,7 @@ public sealed class SimulatedAdOverlay : Behaviour
     public const string CountdownName = "Countdown";
     public const string CardName = "Card";
     public const string RewardEarnedText = "Reward earned";
+    public const string TagName = "Tag";
 
     private static readonly Color Shade = Color.FromHex("#10131B");
     private static readonly Color Muted = Color.FromHex("#9AA3B8");
@@ -40,7 +41,7 @@ public sealed class SimulatedAdOverlay : Behaviour
 
     public float RemainingSeconds => Math.Max(remaining, 0f);
 
-    public static SimulatedAdOverlay Open(GameEngine engine, bool rewarded, float seconds, Action? onCountdownDone, Action onClicked, Action onClosed)
+    public static SimulatedAdOverlay Open(GameEngine engine, bool rewarded, bool personalised, float seconds, Action? onCountdownDone, Action onClicked, Action onClosed)
     {
         var layer = engine.GetOverlayLayer(LayerName, LayerOrder);
         var root = UiFactory.CreateStretched(layer, rewarded ? RewardedName : InterstitialName);
@@ -51,9 +52,12 @@ public sealed class SimulatedAdOverlay : Behaviour
         overlay.remaining = Math.Max(seconds, 0f);
         overlay.onCountdownDone = onCountdownDone;
         overlay.onClosed = onClosed;
-        overlay.Build(engine, onClicked);
+        overlay.Build(engine, personalised, onClicked);
         return overlay;
     }
+
+    /// <summary>The corner tag, saying whether the player's answer let this ad be personalised.</summary>
+    public static string TagText(bool personalised) => personalised ? "Advertisement (personalised)" : "Advertisement (not personalised)";
 
     public static string CountdownText(bool rewarded, int seconds) => rewarded
         ? string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s")
@@ -124,7 +128,7 @@ public sealed class SimulatedAdOverlay : Behaviour
         }
     }
 
-    private void Build(GameEngine engine, Action onClicked)
+    private void Build(GameEngine engine, bool personalised, Action onClicked)
     {
         var card = UiFactory.CreateButton(Node, CardName, new Vector2(1280f, 760f), Color.FromHex("#262C3B"), position: new Vector2(0f, -30f));
         card.PressedScale = 1f;
@@ -132,7 +136,7 @@ public sealed class SimulatedAdOverlay : Behaviour
         card.OnClick += onClicked;
         atlas = SimulatedAdCreative.Build(engine, card.Node);
 
-        var tag = UiFactory.CreateLabel(Node, "Tag", "Advertisement", 36f, Muted, new Vector2(400f, 60f), new Vector2(48f, -36f), HorizontalAlignment.Left);
+        var tag = UiFactory.CreateLabel(Node, TagName, TagText(personalised), 36f, Muted, new Vector2(700f, 60f), new Vector2(48f, -36f), HorizontalAlignment.Left);
         tag.Node.AnchorAt(new Vector2(0f, 1f));
 
         countdown = UiFactory.CreateLabel(Node, CountdownName, CountdownText(rewarded, (int)MathF.Ceiling(remaining)), 40f, Color.White, new Vector2(420f, 80f), new Vector2(-290f, -40f), HorizontalAlignment.Right);

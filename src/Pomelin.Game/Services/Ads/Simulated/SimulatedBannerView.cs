@@ -12,9 +12,6 @@ public sealed class SimulatedBannerView(SimulatedAdNetwork network, AdSize size)
     public const int LayerOrder = 980;
     public const string NodeName = "Banner";
 
-    /// <summary>Canvas units per point: the 1080-unit canvas stands for a screen about 720 points tall.</summary>
-    public const float UnitsPerPoint = 1.5f;
-
     private Node? strip;
     private bool loaded;
     private bool destroyed;
@@ -91,7 +88,7 @@ public sealed class SimulatedBannerView(SimulatedAdNetwork network, AdSize size)
     private Node Build()
     {
         var layer = network.Engine.GetOverlayLayer(LayerName, LayerOrder);
-        var extent = new Vector2(Size.Width, Size.Height) * UnitsPerPoint;
+        var extent = new Vector2(Size.Width, Size.Height) * AdSize.UnitsPerPoint;
         var button = UiFactory.CreateButton(layer, NodeName, extent, Color.FromHex("#FFF7EC"), onClick: () => Clicked?.Invoke());
         button.PressedScale = 1f;
         button.PlaysClickSound = false;

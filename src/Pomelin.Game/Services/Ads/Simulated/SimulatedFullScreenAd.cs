@@ -46,7 +46,7 @@ public abstract class SimulatedFullScreenAd(SimulatedAdNetwork network) : IFullS
             return;
         }
 
-        overlay = SimulatedAdOverlay.Open(Network.Engine, rewarded, seconds, onCountdownDone, () => Clicked?.Invoke(), () =>
+        overlay = SimulatedAdOverlay.Open(Network.Engine, rewarded, Network.Consent.AllowsPersonalisedAds, seconds, onCountdownDone, () => Clicked?.Invoke(), () =>
         {
             overlay = null;
             Closed?.Invoke();
