@@ -20,12 +20,12 @@ public class BoardBenchmarks
     private BoardGrid full = null!;
     private PairFinder fullFinder = null!;
     private MoveFinder fullMoves = null!;
-    private FairLinkSearch fullFair = null!;
+    private PlainLinkSearch fullFair = null!;
     private BoardGrid sparse = null!;
     private PairFinder sparseFinder = null!;
-    private FairLinkSearch sparseFair = null!;
+    private PlainLinkSearch sparseFair = null!;
     private MoveFinder midMoves = null!;
-    private FairLinkSearch midFair = null!;
+    private PlainLinkSearch midFair = null!;
     private Vec2 sparseA;
     private Vec2 sparseB;
     private BoardGrid shuffled = null!;
@@ -40,14 +40,14 @@ public class BoardBenchmarks
         full = ReferenceBoards.NoMove(10, 18);
         fullFinder = new PairFinder(full);
         fullMoves = new MoveFinder(fullFinder);
-        fullFair = new FairLinkSearch(full);
+        fullFair = new PlainLinkSearch(full);
         sparse = ReferenceBoards.Sparse(10, 18, 0.25, 6, 3);
         sparseFinder = new PairFinder(sparse);
-        sparseFair = new FairLinkSearch(sparse);
+        sparseFair = new PlainLinkSearch(sparse);
         (sparseA, sparseB) = FarthestEqualPair(sparse);
         var mid = HalfPlayedLevel(30);
         midMoves = new MoveFinder(new PairFinder(mid));
-        midFair = new FairLinkSearch(mid);
+        midFair = new PlainLinkSearch(mid);
         CheckSamePair(fullMoves, fullFair);
         CheckSamePair(midMoves, midFair);
         shuffled = ReferenceBoards.NoMove(10, 18);
@@ -130,7 +130,7 @@ public class BoardBenchmarks
         return grid;
     }
 
-    private static void CheckSamePair(MoveFinder moves, FairLinkSearch plain)
+    private static void CheckSamePair(MoveFinder moves, PlainLinkSearch plain)
     {
         moves.CheckIsAvailable();
         (Vec2, Vec2)? found = moves.HINT_POS0 is { } a && moves.HINT_POS1 is { } b ? (a, b) : null;

@@ -35,7 +35,7 @@ figure() { sed -n "s/.*$1 after \([0-9]*\) ms.*/\1/p" "$2" | head -n 1; }
 i=1
 while [ "$i" -le "$runs" ]; do
     rm -rf "$work/data" && cp -r "$work/player" "$work/data"
-    "$game" --data-dir "$work/data" --script "$work/run.txt" >"$work/game.log" 2>&1
+    "$game" --verbose --data-dir "$work/data" --script "$work/run.txt" >"$work/game.log" 2>&1
     "$floor" --exit-after-frames 2 >"$work/floor.log" 2>&1
     line="$(figure 'first frame' "$work/game.log") $(figure 'mark home' "$work/game.log") $(figure 'mark board' "$work/game.log") $(figure 'first frame' "$work/floor.log")"
     echo "run $i: game first frame, home, board; floor first frame (ms): $line"

@@ -19,7 +19,7 @@ internal static class Program
         var at = Array.IndexOf(args, "--data-dir");
         if (at < 0 || at + 1 >= args.Length)
         {
-            Console.Error.WriteLine("usage: Pomelin.SaveLoop --data-dir DIR [--count N]");
+            Console.Error.WriteLine("usage: Pomelin.SaveLoop --data-dir DIR [--count N | --play ASSETS]");
             return 2;
         }
 
@@ -35,6 +35,12 @@ internal static class Program
         }
 
         using var preferences = SqlitePreferences.OpenInDataFolder(folder);
+        var assetsAt = Array.IndexOf(args, "--play");
+        if (assetsAt >= 0)
+        {
+            return PlayLoop.Run(folder, args[assetsAt + 1], preferences);
+        }
+
         using var host = new HeadlessHost(new EngineOptions { DataFolder = folder, Preferences = preferences });
         ES3CommonDataWrapper.Init(folder);
 

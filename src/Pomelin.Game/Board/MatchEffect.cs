@@ -11,7 +11,8 @@ namespace Pomelin.Game.Board;
 
 /// <summary>
 /// Where a tile vanished: a copy of it swells and fades, a ring opens and a few sparks fly out.
-/// Served by the pool "Effect"; <see cref="AutoDespawn"/> returns it when it is over.
+/// Served by the pool "Effect"; <see cref="AutoDespawn"/> returns it when it is over. It moves its
+/// parts itself each frame instead of starting tweens, so a vanish allocates nothing.
 /// </summary>
 public sealed class MatchEffect : Behaviour
 {
@@ -26,10 +27,13 @@ public sealed class MatchEffect : Behaviour
     private static int burst;
 
     private readonly Image[] sparks = new Image[SparkCount];
+    private readonly Vector2[] sparkTargets = new Vector2[SparkCount];
+    private readonly float[] sparkAlphas = new float[SparkCount];
     private Image ghost = null!;
     private Image ghostIcon = null!;
     private Image ring = null!;
-    private Action<float> setRingAlpha = null!;
+    private float ghostAlpha;
+    private float elapsed = float.PositiveInfinity;
 
     public static NodeTemplate Template { get; } = new("MatchEffect", Create);
 
@@ -43,26 +47,16 @@ public sealed class MatchEffect : Behaviour
         ghost.Node.SizeDelta = face;
         ghost.CornerRadius = side * 0.16f;
         ghost.Color = Color.Lerp(plate, BoardPalette.SparkleLight, 0.5f);
-        ghost.Node.Scale = Vector2.One;
-        ghost.Node.ScaleTo(1.3f, PopSeconds).SetEase(Ease.OutQuad);
-        // The plate goes first so the picture itself seems to burst; a fading plate alone reads as a grey box.
-        ghost.FadeTo(0f, PopSeconds * 0.4f).SetEase(Ease.OutQuad);
+        ghostAlpha = ghost.Color.A;
         ghostIcon.Sprite = picture;
         ghostIcon.Node.SetActive(picture is not null);
         ghostIcon.Node.SizeDelta = face * 0.78f;
-        ghostIcon.Node.Scale = Vector2.One;
-        ghostIcon.Node.ScaleTo(1.12f, PopSeconds).SetEase(Ease.OutQuad);
         ghostIcon.Color = Color.White;
-        ghostIcon.FadeTo(0f, PopSeconds).SetEase(Ease.InQuad);
 
         var ringSide = side * 0.7f;
         ring.Node.SizeDelta = new Vector2(ringSide, ringSide);
         ring.CornerRadius = ringSide / 2f;
         ring.OutlineThickness = Math.Max(2f, side * 0.05f);
-        ring.OutlineColor = BoardPalette.Sparkle;
-        ring.Node.Scale = new Vector2(0.6f);
-        ring.Node.ScaleTo(1.9f, RingSeconds).SetEase(Ease.OutQuart);
-        ring.Node.TweenValue(1f, 0f, RingSeconds, setRingAlpha).SetEase(Ease.InQuad);
 
         var turn = (burst++ % 4) * 11f;
         for (var i = 0; i < SparkCount; i++)
@@ -74,13 +68,47 @@ public sealed class MatchEffect : Behaviour
             spark.Node.SizeDelta = new Vector2(dot, dot);
             spark.CornerRadius = dot / 2f;
             spark.Color = i % 2 == 0 ? BoardPalette.Sparkle : BoardPalette.SparkleLight;
-            spark.Node.AnchoredPosition = Vector2.Zero;
-            spark.Node.Scale = Vector2.One;
-            spark.Node.MoveTo(new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach), SparkSeconds).SetEase(Ease.OutQuart);
-            spark.Node.ScaleTo(0.3f, SparkSeconds).SetEase(Ease.InQuad);
-            spark.FadeTo(0f, SparkSeconds).SetEase(Ease.InQuad);
+            sparkTargets[i] = new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach);
+            sparkAlphas[i] = spark.Color.A;
+        }
+
+        elapsed = 0f;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (elapsed > Lifetime)
+        {
+            return;
+        }
+
+        elapsed += Time.DeltaTime;
+        Show();
+    }
+
+    // Every part at the current time: the plate goes first so the picture itself seems to burst; a
+    // fading plate alone reads as a grey box.
+    private void Show()
+    {
+        ghost.Node.Scale = new Vector2(Mix(1f, 1.3f, PopSeconds, Ease.OutQuad));
+        ghost.Alpha = Mix(ghostAlpha, 0f, PopSeconds * 0.4f, Ease.OutQuad);
+        ghostIcon.Node.Scale = new Vector2(Mix(1f, 1.12f, PopSeconds, Ease.OutQuad));
+        ghostIcon.Alpha = Mix(1f, 0f, PopSeconds, Ease.InQuad);
+        ring.Node.Scale = new Vector2(Mix(0.6f, 1.9f, RingSeconds, Ease.OutQuart));
+        ring.OutlineColor = BoardPalette.Sparkle.WithAlpha(Mix(1f, 0f, RingSeconds, Ease.InQuad));
+        var flight = Easing.Evaluate(Ease.OutQuart, elapsed / SparkSeconds);
+        for (var i = 0; i < SparkCount; i++)
+        {
+            var spark = sparks[i];
+            spark.Node.AnchoredPosition = sparkTargets[i] * flight;
+            spark.Node.Scale = new Vector2(Mix(1f, 0.3f, SparkSeconds, Ease.InQuad));
+            spark.Alpha = Mix(sparkAlphas[i], 0f, SparkSeconds, Ease.InQuad);
         }
     }
+
+    private float Mix(float from, float to, float seconds, Ease ease) =>
+        from + ((to - from) * Easing.Evaluate(ease, elapsed / seconds));
 
     private static Node Create()
     {
@@ -93,7 +121,6 @@ public sealed class MatchEffect : Behaviour
         effect.ghostIcon.PreserveAspect = true;
         effect.ring = AddImage(node, "Ring");
         effect.ring.Color = Color.Clear;
-        effect.setRingAlpha = a => effect.ring.OutlineColor = BoardPalette.Sparkle.WithAlpha(a);
         for (var i = 0; i < SparkCount; i++)
         {
             effect.sparks[i] = AddImage(node, "Spark");

@@ -7,6 +7,15 @@ namespace Pomelin.Desktop.Tests.Window;
 public sealed class EndingWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/GamePanel";
+    /// <summary>A new player leaves the tutorial for home and starts a level.</summary>
+    private const string StartALevel = """
+        wait-until Main/Navigator/Tutorial 20
+        key back
+        wait-until Main/Navigator/Home/MidArea/Play 20
+        wait 0.8
+        tap Main/Navigator/Home/MidArea/Play
+        """;
+
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan SignalLimit = TimeSpan.FromSeconds(10);
 
@@ -26,12 +35,8 @@ public sealed class EndingWindowTests : IDisposable
     {
         var inLevel = Path.Combine(folder, "in-level.json");
         using (var game = RunningGame.Start(Data, "--verbose", "--window", "1280x720", "--script", Script("play.txt", $"""
-            wait 1.5
-            key back
-            wait 0.8
-            tap Main/Navigator/Home/MidArea/Play
-            wait 1.5
-            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            {StartALevel}
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1 20
             wait 1
             dump {inLevel}
             """)))
@@ -45,9 +50,8 @@ public sealed class EndingWindowTests : IDisposable
 
         Assert.Equal("exited", File.ReadAllText(Path.Combine(Data, "session.marker")).Trim());
         var (again, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1280x720", "--script", Script("resume.txt", $"""
-            wait 2.5
-            expect-visible {Panel}/PausePanel
-            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            wait-until {Panel}/PausePanel 20
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1 20
             quit
             """));
         Assert.True(again == 0, $"exit code {again}\n{output}\n{errors}");
@@ -58,11 +62,9 @@ public sealed class EndingWindowTests : IDisposable
     {
         var played = Path.Combine(folder, "autoplay.json");
         using (var game = RunningGame.Start(Data, "--editor", "--window", "1280x720", "--script", Script("win.txt", $"""
-            wait 1.5
-            key back
-            wait 0.8
-            tap Main/Navigator/Home/MidArea/Play
-            wait 2.5
+            {StartALevel}
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1 20
+            wait 1
             debug autoplay
             dump {played}
             """)))

@@ -1,13 +1,11 @@
-using Pomelin.Game.Board;
-
-namespace Pomelin.Benchmarks;
+namespace Pomelin.Game.Board;
 
 /// <summary>
 /// The plain yardstick of the board searches: a breadth-first search over (cell, direction) states
 /// for a line of at most three segments, with its buffers kept between calls, and the availability
-/// test as that search over same-picture pairs in the hint's order.
+/// test as that search over same-picture pairs in the hint's order. Benchmarks compare with it.
 /// </summary>
-internal sealed class FairLinkSearch
+internal sealed class PlainLinkSearch
 {
     private static readonly (int R, int C)[] Steps = [(-1, 0), (1, 0), (0, -1), (0, 1)];
 
@@ -16,7 +14,7 @@ internal sealed class FairLinkSearch
     private readonly (int R, int C, int Dir, int Turns)[] queue;
     private readonly List<Vec2> tiles;
 
-    public FairLinkSearch(BoardGrid grid)
+    public PlainLinkSearch(BoardGrid grid)
     {
         this.grid = grid;
         turns = new int[grid.ROW * grid.COL * 4];
