@@ -108,7 +108,7 @@ public sealed partial class NewGameController
         RefreshUI();
     }
 
-    /// <summary>The home banner half a second after the screen appears; the theme trial offer is not part of this build.</summary>
+    /// <summary>The home banner half a second after the screen appears, then the timed theme offer when it is due.</summary>
     public IEnumerator WaitForNativeAdsAndShowBanner(bool showTutorial)
     {
         _ = showTutorial;
@@ -124,5 +124,6 @@ public sealed partial class NewGameController
             },
             "Showing the home banner");
         waitAndShowBanner = null;
+        OfferThemeTrialIfDue();
     }
 }
