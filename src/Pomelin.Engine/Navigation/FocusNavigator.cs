@@ -27,7 +27,7 @@ public sealed class FocusNavigator
     private const float RingThickness = 4f;
     private static readonly Color RingColor = new(1f, 0.84f, 0.2f);
     private static readonly Color RingShade = new(0.1f, 0.12f, 0.2f, 0.85f);
-    private static readonly Color HoverPlate = new(1f, 1f, 1f, 0.16f);
+    private static readonly Color HoverPlate = new(1f, 1f, 1f, 0.2f);
 
     private readonly List<Candidate> drawn = [];
     private readonly List<Candidate> reachable = [];

@@ -167,6 +167,13 @@ public sealed class CreditController : PanelController
         if (GameEngine.CurrentOrNull?.App is not { } app || !app.OpenUrl(url))
         {
             Log.Warning($"The contact link '{url}' could not be opened.");
+
+            // Without a mail program the player still needs the address.
+            AlertPanel.instance?.show(
+                Localize.Term("UI/contactUs"),
+                Localize.Term("UI/contactAddress").Replace("{0}", supportAddress, StringComparison.Ordinal),
+                Localize.Term("UI/ok"),
+                false);
         }
     }
 

@@ -29,6 +29,8 @@ public sealed class KeyboardWindowTests : IDisposable
         // A new player's tutorial is left with Escape, the home screen's Play taken with Enter; closing keeps the level.
         Run("start.txt", $"""
             wait-until Main/Navigator/Tutorial
+            # the tutorial takes the back key once it has slid in
+            wait 0.8
             key back
             wait-until Main/Navigator/Home/MidArea/Play
             # keys, like taps, count once the home screen has slid back in

@@ -23,6 +23,20 @@ public sealed class AboutScreenTests
         Assert.Equal("mailto:" + ContactLink.SupportAddress + "?subject=Hello%20Pomelin&body=", url.OriginalString);
     }
 
+    [Fact]
+    public void Without_a_program_for_mail_links_the_contact_button_shows_the_address()
+    {
+        using var screens = new SettingsScreenFixture();
+        screens.OpenAbout();
+        screens.Host.Backend.HasNoUrlOpener = true;
+
+        screens.Host.Tap(Card + "/" + CreditScreenLayout.ContactName);
+
+        Assert.Empty(screens.Host.OpenedUrls);
+        Assert.True(AlertPanel.isShowing());
+        Assert.Contains(ContactLink.SupportAddress, AlertPanel.instance!._message.Text, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("Hello Pomelin", "Hello%20Pomelin")]
     [InlineData("", "")]
