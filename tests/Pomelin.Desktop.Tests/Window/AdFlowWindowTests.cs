@@ -189,11 +189,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
         var script = Script($"""
             {WindowScript.LeaveTutorial}
             {WindowScript.StartLevel}
-            tap {Panel}/TopBar/{DailyGiftController.NodeName}/Button
-            wait-until {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
-            tap {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
-            wait-until {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
-            tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
+            {WindowScript.AskForTheDoubleDailyReward}
             wait-until {Alert}/ButtonDone
             expect-text {Alert}/Title Error
             expect-text {Alert}/Message No video is available right now. Please try again later.

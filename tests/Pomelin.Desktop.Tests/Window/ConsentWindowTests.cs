@@ -117,11 +117,7 @@ public sealed class ConsentWindowTests : IDisposable
             {LeaveTutorial}
             wait 10
             {WindowScript.StartLevel}
-            tap {Panel}/TopBar/{DailyGiftController.NodeName}/Button
-            wait-until {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
-            tap {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
-            wait-until {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
-            tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
+            {WindowScript.AskForTheDoubleDailyReward}
             wait-until AlertPanel/Dialog/Card/ButtonDone
             expect-text AlertPanel/Dialog/Card/Message No video is available right now. Please try again later.
             screenshot {Shots}/consent-failed-no-video.png

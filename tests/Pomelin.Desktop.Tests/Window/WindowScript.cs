@@ -1,3 +1,5 @@
+using Pomelin.Game.Play;
+
 namespace Pomelin.Desktop.Tests.Window;
 
 /// <summary>Script lines the window tests share: each waits for what the next step needs, never for a fixed time.</summary>
@@ -35,5 +37,14 @@ internal static class WindowScript
     public const string StartLevel = $"""
         tap {PlayButton}
         {BoardReady}
+        """;
+
+    /// <summary>In a level: the daily gift opened, the first day claimed, and its reward's double asked for.</summary>
+    public const string AskForTheDoubleDailyReward = $"""
+        tap {GamePanel}/TopBar/{DailyGiftController.NodeName}/Button
+        wait-until {GamePanel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
+        tap {GamePanel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
+        wait-until {GamePanel}/{RewardPanelLayout.NodeName}/Plate/Double
+        tap {GamePanel}/{RewardPanelLayout.NodeName}/Plate/Double
         """;
 }
