@@ -279,8 +279,13 @@ public static class NewGameScreenLayout
         return pill.Node;
     }
 
-    private static void Caption(Node bar, string name, string term, float width, float x) =>
-        LocalizedText.Bind(Text(bar, name, string.Empty, 30f, ScreenPalette.Caption, new Vector2(width, 44f), new Vector2(x, -72f)), term);
+    // A long caption takes a second line under its control rather than a smaller size.
+    private static void Caption(Node bar, string name, string term, float width, float x)
+    {
+        var caption = Text(bar, name, string.Empty, 30f, ScreenPalette.Caption, new Vector2(width, 64f), new Vector2(x, -74f));
+        caption.Wrap = true;
+        LocalizedText.Bind(caption, term);
+    }
 
     private static Label Text(Node parent, string name, string text, float size, Color color, Vector2 box, Vector2 position)
     {

@@ -108,7 +108,7 @@ public class ChestFlowTests
 
         Assert.Equal(10, rig.Record.GetThemeItemData(Theme.Cat)!.piece);
         Assert.Equal(("Theme/Cat", "merge_theme_piece"), (rig.Param("theme_unlocked", "theme"), rig.Param("theme_unlocked", "method")));
-        Assert.Equal("Theme/Cat UI/Theme (UI/Unlocked)", rig.Text(Reward + "/Plate/Theme/Name"));
+        Assert.Equal("UI/ThemeNamed (UI/Unlocked)", rig.Text(Reward + "/Plate/Theme/Name"));
         Assert.Equal("10/10", rig.Text(Reward + "/Plate/Theme/Progress/Total"));
 
         rig.Tap(Reward + "/Plate/Double");
@@ -135,7 +135,7 @@ public class ChestFlowTests
         using var rig = new LevelEndRig();
         rig.Record.GetThemeItemData(Theme.Cat)!.piece = 6;
         rig.Parts.RewardPanel.Show(HelpItem.Hint, 2, Theme.Cat, 1, false);
-        Assert.Equal("Theme/Cat UI/Theme (6/10)", rig.Text(Reward + "/Plate/Theme/Name"));
+        Assert.Equal("UI/ThemeNamed (6/10)", rig.Text(Reward + "/Plate/Theme/Name"));
         Assert.Equal(0.6f, rig.Parts.RewardPanel.sliderTotal!.Value, 3);
         Assert.Equal(("x2", "UI/Hint"), (rig.Text(Reward + "/Plate/Items/Quantity"), rig.Text(Reward + "/Plate/Items/Name")));
 
