@@ -366,7 +366,7 @@ public sealed class GameEngine : IDisposable
             DrawNode(renderer, children[i], new Vector2(size.X * 0.5f, size.Y * 0.5f), size, new Vector2(0.5f, 0.5f), Vector2.One, 0f, 1f, true, null);
         }
 
-        Focus.DrawOverlays(renderer, Input);
+        Focus.DrawOverlays(renderer, Input, Canvas.Scale);
         Backend.EndDraw();
     }
 

@@ -27,7 +27,7 @@ public sealed class FocusNavigator
     private const float RingThickness = 4f;
     private static readonly Color RingColor = new(1f, 0.84f, 0.2f);
     private static readonly Color RingShade = new(0.1f, 0.12f, 0.2f, 0.85f);
-    private static readonly Color HoverPlate = new(1f, 1f, 1f, 0.16f);
+    private static readonly Color HoverPlate = new(1f, 1f, 1f, 0.2f);
 
     private readonly List<Candidate> drawn = [];
     private readonly List<Candidate> reachable = [];
@@ -83,13 +83,14 @@ public sealed class FocusNavigator
         HandleKeys(input);
     }
 
-    internal void DrawOverlays(IRenderer renderer, InputRouter input)
+    /// <param name="canvasScale">Window pixels per canvas unit, for the controls' corner radii.</param>
+    internal void DrawOverlays(IRenderer renderer, InputRouter input, float canvasScale)
     {
-        if (input.Hovered is Behaviour { IsActiveAndEnabled: true } hovered and IHoverable { ShowsHand: true, HighlightsOnHover: true }
+        if (input.Hovered is Behaviour { IsActiveAndEnabled: true } hovered and IHoverable { ShowsHand: true, HighlightsOnHover: true } hoverable
             && !input.Frame.PointerHeld)
         {
             var rect = hovered.Node.ScreenRect;
-            renderer.FillRect(rect, HoverPlate, CornerFor(rect));
+            renderer.FillRect(rect, HoverPlate, CornerFor(rect, hoverable.CornerRadius * canvasScale));
         }
 
         if (!RingVisible || Focused is not { } focused || focused.DrawsOwnFocus || !IsReachable(focused) || focused.Node.IsDestroyed)
@@ -98,8 +99,9 @@ public sealed class FocusNavigator
         }
 
         var ring = Inflate(focused.Node.ScreenRect, RingGap);
-        renderer.StrokeRect(Inflate(ring, RingThickness * 0.5f), RingShade, RingThickness, CornerFor(ring) + RingThickness);
-        renderer.StrokeRect(ring, RingColor, RingThickness, CornerFor(ring));
+        var corner = CornerFor(focused.Node.ScreenRect, focused.CornerRadius * canvasScale) + RingGap;
+        renderer.StrokeRect(Inflate(ring, RingThickness * 0.5f), RingShade, RingThickness, corner + RingThickness);
+        renderer.StrokeRect(ring, RingColor, RingThickness, corner);
     }
 
     private void CollectReachable(InputRouter input)
@@ -422,7 +424,12 @@ public sealed class FocusNavigator
 
     private static int OrderOf(Candidate candidate) => FocusHint.Of(candidate.Focusable.Node)?.Order ?? 0;
 
-    private static float CornerFor(RectF rect) => MathF.Min(MathF.Min(rect.Width, rect.Height) * 0.25f, 24f);
+    /// <summary>The control's own corner, never more than half its short side; a square one gets a soft corner.</summary>
+    private static float CornerFor(RectF rect, float own)
+    {
+        var half = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        return own > 0f ? MathF.Min(own, half) : MathF.Min(half * 0.5f, 24f);
+    }
 
     private static RectF Inflate(RectF rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + (2f * by), rect.Height + (2f * by));
 

@@ -10,6 +10,9 @@ public interface IFocusable
     /// <summary>It can be pressed now (interactable, not faded to no interaction).</summary>
     bool CanFocus { get; }
 
+    /// <summary>The corner radius of its plate in canvas units, so the ring follows its shape; 0 for the ring's own.</summary>
+    float CornerRadius { get; }
+
     /// <summary>Drawn with its own focus look (the board's cursor) instead of the ring.</summary>
     bool DrawsOwnFocus { get; }
 

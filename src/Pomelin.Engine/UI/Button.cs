@@ -40,6 +40,11 @@ public sealed class Button : Behaviour, IPointerHandler, IRaycastTarget, IFocusa
 
     bool IFocusable.DrawsOwnFocus => false;
 
+    /// <summary>The corner radius of its plate (its target image's, else its node's image), in canvas units.</summary>
+    public float CornerRadius => PlateImage?.CornerRadius ?? 0f;
+
+    private Image? PlateImage => TargetImage ?? Node.GetComponent<Image>();
+
     bool IHoverable.ShowsHand => CanInteract;
 
     bool IHoverable.HighlightsOnHover => true;

@@ -26,6 +26,11 @@ public sealed class Toggle : Behaviour, IPointerHandler, IRaycastTarget, IFocusa
 
     bool IFocusable.DrawsOwnFocus => false;
 
+    /// <summary>The corner radius of its plate (its node's image), in canvas units.</summary>
+    public float CornerRadius => PlateImage?.CornerRadius ?? 0f;
+
+    private Image? PlateImage => Node.GetComponent<Image>();
+
     bool IHoverable.ShowsHand => CanInteract;
 
     bool IHoverable.HighlightsOnHover => true;

@@ -42,6 +42,10 @@ public sealed class BoardCursor : Behaviour, IFocusable, IHoverable
 
     bool IFocusable.DrawsOwnFocus => true;
 
+    float IFocusable.CornerRadius => 0f;
+
+    float IHoverable.CornerRadius => 0f;
+
     bool IHoverable.ShowsHand => HoveredCell is not null;
 
     bool IHoverable.HighlightsOnHover => false;

@@ -54,6 +54,7 @@ public sealed class BoardView : Behaviour, IBoardView
     private BoardLayout layout;
     private Vector2 laidOutFor;
     private Image table = null!;
+    private Image cover = null!;
     private Node cellsLayer = null!;
     private Node effectsLayer = null!;
     private BoardLine line = null!;
@@ -72,6 +73,8 @@ public sealed class BoardView : Behaviour, IBoardView
     public BoardGrid? Grid => grid;
 
     /// <summary>Builds a board view (with its <see cref="Map"/>) stretched over the given area.</summary>
+    public const string CoverName = "Cover";
+
     public static BoardView Create(Node area, string name = "Board")
     {
         var node = UiFactory.CreateStretched(area, name);
@@ -89,6 +92,11 @@ public sealed class BoardView : Behaviour, IBoardView
         view.cellsLayer.AddComponent<PictureBatch>();
         view.line = BoardLine.Create(content);
         view.effectsLayer = UiFactory.CreateStretched(content, "Effects");
+
+        // While the game is paused the board is covered, so a pause cannot be used to study it.
+        view.cover = UiFactory.CreateImage(content, CoverName, BoardPalette.Table, Vector2.Zero);
+        view.cover.OutlineColor = BoardPalette.TableOutline;
+        view.cover.Node.SetActive(false);
         var map = node.AddComponent<Map>();
         view.map = map;
         node.AddComponent(view);
@@ -411,5 +419,13 @@ public sealed class BoardView : Behaviour, IBoardView
         table.Node.SizeDelta = layout.InteriorSize + new Vector2(cell * 1.1f);
         table.CornerRadius = cell * 0.35f;
         table.OutlineThickness = Math.Max(2f, cell * 0.04f);
+        cover.Node.SizeDelta = table.Node.SizeDelta;
+        cover.CornerRadius = table.CornerRadius;
+        cover.OutlineThickness = table.OutlineThickness;
     }
+
+    /// <summary>Covers the tiles (paused) or shows them again.</summary>
+    public void Conceal(bool concealed) => cover.Node.SetActive(concealed);
+
+    public bool IsConcealed => cover.Node.ActiveSelf;
 }

@@ -49,9 +49,46 @@ internal static class PlayerRecordReader
 
             set(record, value);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or FormatException)
+        catch (Exception ex) when (IsUnfit(ex))
         {
+            if (member.Value.ValueKind == JsonValueKind.Array && ReadGoodElements(member.Value, field.PropertyType) is { } kept)
+            {
+                Log.Warning($"Stored record member '{member.Name}' holds elements that do not fit; they are left out.");
+                set(record, kept);
+                return;
+            }
+
             Log.Warning($"Stored record member '{member.Name}' holds a {member.Value.ValueKind} that does not fit; it keeps its default.");
         }
     }
+
+    /// <summary>A list with only the elements that read; null when the field is not a list.</summary>
+    private static System.Collections.IList? ReadGoodElements(JsonElement array, Type listType)
+    {
+        if (!listType.IsGenericType || listType.GetGenericTypeDefinition() != typeof(List<>)
+            || PlayerRecordJsonContext.Default.GetTypeInfo(listType.GetGenericArguments()[0]) is not { } elementInfo
+            || PlayerRecordJsonContext.Default.GetTypeInfo(listType)?.CreateObject?.Invoke() is not System.Collections.IList list)
+        {
+            return null;
+        }
+
+        foreach (var element in array.EnumerateArray())
+        {
+            try
+            {
+                if (element.Deserialize(elementInfo) is { } value)
+                {
+                    list.Add(value);
+                }
+            }
+            catch (Exception ex) when (IsUnfit(ex))
+            {
+                // Left out; the warning names the member once.
+            }
+        }
+
+        return list;
+    }
+
+    private static bool IsUnfit(Exception ex) => ex is JsonException or InvalidOperationException or NotSupportedException or FormatException;
 }

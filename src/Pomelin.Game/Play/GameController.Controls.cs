@@ -32,6 +32,7 @@ public sealed partial class GameController
         }
 
         StopCountdown();
+        boardView?.Conceal(true);
         panelPause.SetActive(true);
         panelPause.SetAsLastSibling();
         btnVideoInPausePanel?.SetActive(PlayServices.IsRewardedAdReady());
@@ -67,7 +68,11 @@ public sealed partial class GameController
         PlayButtonSound();
     }
 
-    public void HidePausePanel() => panelPause.SetActive(false);
+    public void HidePausePanel()
+    {
+        panelPause.SetActive(false);
+        boardView?.Conceal(false);
+    }
 
     /// <summary>The back key: continues a paused level, else pauses it; on the time-out offer it declines, and a level that is ending is not paused.</summary>
     public void OnBackClick()

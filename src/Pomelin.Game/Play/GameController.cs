@@ -109,7 +109,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     {
         base.PanelWillAppear();
         PrepareChest();
-        panelPause.SetActive(false);
+        HidePausePanel();
         Instance = this;
         boardReady = false;
         levelInPlay = Record.level;

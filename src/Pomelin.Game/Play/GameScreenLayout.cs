@@ -171,14 +171,14 @@ public static class GameScreenLayout
         var slider = UiFactory.CreateSlider(group, "TimeLeft", new Vector2(0f, 40f), ScreenPalette.TimeTrack, ScreenPalette.TimeFill, 1f);
         slider.Node.AnchorMin = new Vector2(0f, 0.5f);
         slider.Node.AnchorMax = new Vector2(1f, 0.5f);
-        slider.Node.SizeDelta = new Vector2(-236f, 40f);
-        slider.Node.AnchoredPosition = new Vector2(-14f, 0f);
+        slider.Node.SizeDelta = new Vector2(-206f, 40f);
+        slider.Node.AnchoredPosition = new Vector2(-3f, 0f);
         controller.sliderTimeLeft = slider;
         controller.timeBar = group;
 
-        var seconds = UiFactory.CreateLabel(group, TimeLeftTextName, "0:00", 40f, Color.White, new Vector2(100f, 60f));
+        var seconds = UiFactory.CreateLabel(group, TimeLeftTextName, "0:00", 38f, Color.White, new Vector2(84f, 60f));
         seconds.Node.AnchorAt(new Vector2(1f, 0.5f));
-        seconds.Node.AnchoredPosition = new Vector2(-18f, 0f);
+        seconds.Node.AnchoredPosition = new Vector2(-16f, 0f);
         seconds.ShrinkToFit = true;
         controller.txtTimeLeft = seconds;
     }

@@ -78,6 +78,11 @@ public sealed partial class LevelEndController
         DataManager.Instance.isPlaying = false;
         AudioManager.InstanceOrNull?.PlayGameOverSound();
         PlayServices.Guard(() => panel?.ShowBoardHint(), "The game-over hint");
+        if (gameOverBanner is not null)
+        {
+            GameOverBannerLayout.Show(gameOverBanner, DataManager.Instance.level);
+        }
+
         yield return GameOverPause;
 
         panel?.UnLockInteraction();

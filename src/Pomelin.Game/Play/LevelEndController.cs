@@ -46,6 +46,9 @@ public sealed partial class LevelEndController : Behaviour
     public Node? btnVideoInPausePanel;
     public Node? anzuObject;
 
+    /// <summary>The "Game over" ribbon shown while the game over's hint stands.</summary>
+    public Node? gameOverBanner;
+
     /// <summary>Confetti over the victory panel as it opens.</summary>
     public VictoryBurst? confetti;
     public OutOfTimePanelController? outOfTimePanelController;
@@ -74,6 +77,7 @@ public sealed partial class LevelEndController : Behaviour
     public void ResetForLevel()
     {
         IsLevelEnding = false;
+        gameOverBanner?.SetActive(false);
         panelVictory?.SetActive(false);
         victoryEffect?.SetActive(false);
         didShowAdsThisGame = false;

@@ -19,6 +19,7 @@ public static class LevelEndLayout
         var effect = VictoryBurst.Create(panelRoot, "VictoryEffect", Localize.Term("UI/victory"));
         levelEnd.victoryEffect = effect.Node;
         VictoryPanelLayout.Build(panelRoot, levelEnd, starChest);
+        levelEnd.gameOverBanner = GameOverBannerLayout.Build(panelRoot);
         var outOfTime = OutOfTimePanelLayout.Build(panelRoot);
         levelEnd.outOfTimePanelController = outOfTime;
         var buy = BuyHelpItemLayout.Build(panelRoot);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Shared;
 
@@ -40,6 +41,8 @@ public static class VictoryPanelLayout
 
         levelEnd.btnNext = PlayStyle.CreateButton(plate, "Next", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(LevelEndController.WayOnBesideX, -295f), "play");
         levelEnd.btnNoThank = PlayStyle.CreateButton(plate, "NoThanks", new Vector2(480f, 116f), PlayStyle.Go, Localize.Term("UI/nextLevel"), levelEnd.OnHomeClickInVictory, new Vector2(LevelEndController.WayOnBesideX, -295f));
+        levelEnd.btnNext.Node.AddComponent<FocusHint>().TakesFocus = true;
+        levelEnd.btnNoThank.Node.AddComponent<FocusHint>().TakesFocus = true;
         levelEnd.btnNext.Node.SetActive(false);
         levelEnd.btnNoThank.Node.SetActive(false);
         levelEnd.confetti = VictoryBurst.Create(root, "Confetti", null);

@@ -34,7 +34,7 @@ internal static class GameProcess
         var game = Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Pomelin.dll");
         Assert.True(File.Exists(game), $"The game is not built at '{game}'.");
         var start = NeedsVirtualScreen()
-            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-s", "-screen 0 1920x1080x24", Dotnet, game } }
+            ? new ProcessStartInfo("xvfb-run") { ArgumentList = { "-a", "-f", AuthorityFile(), "-s", "-screen 0 1920x1080x24", Dotnet, game } }
             : new ProcessStartInfo(Dotnet) { ArgumentList = { game } };
         var given = args.ToList();
         foreach (var arg in given)
@@ -69,6 +69,26 @@ internal static class GameProcess
 
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>
+    /// The virtual screen's authority file, ours rather than one in a folder xvfb-run makes: now and then its
+    /// removal of that folder fails during a long run, and it then exits 5 in place of the game's own code.
+    /// </summary>
+    private static string AuthorityFile()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pomelin-xauth");
+        Directory.CreateDirectory(folder);
+        foreach (var old in Directory.EnumerateFiles(folder))
+        {
+            // The screens of earlier runs are long gone; a file in use is never this old.
+            if (File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddHours(-1))
+            {
+                File.Delete(old);
+            }
+        }
+
+        return Path.Combine(folder, Guid.NewGuid().ToString("N"));
     }
 
     private static bool NeedsVirtualScreen()

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
+using StbImageSharp;
 
 namespace Pomelin.Desktop.Tests.Window;
 
@@ -28,6 +29,8 @@ public sealed class KeyboardWindowTests : IDisposable
         // A new player's tutorial is left with Escape, the home screen's Play taken with Enter; closing keeps the level.
         Run("start.txt", $"""
             wait-until Main/Navigator/Tutorial
+            # the tutorial takes the back key once it has slid in
+            wait 0.8
             key back
             wait-until Main/Navigator/Home/MidArea/Play
             # keys, like taps, count once the home screen has slid back in
@@ -74,11 +77,41 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(Shots, "keys-2-cursor.png")));
     }
 
-    private void Run(string name, string steps)
+    [Fact]
+    public void F11_goes_full_screen_the_next_start_comes_back_full_screen_and_window_on_the_command_line_wins()
+    {
+        var shot = Path.Combine(folder, "shot.png");
+        Run("full.txt", $"""
+            frames 5
+            key F11
+            frames 20
+            screenshot {shot}
+            quit
+            """, "--window", "1024x576");
+        Assert.Equal((1920, 1080), PictureSize(shot));
+
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Data, "--exit-after-frames", "20", "--screenshot", shot);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        Assert.Equal((1920, 1080), PictureSize(shot));
+
+        (exitCode, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1100x620", "--exit-after-frames", "20", "--screenshot", shot);
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        Assert.Equal((1100, 620), PictureSize(shot));
+    }
+
+    private static (int Width, int Height) PictureSize(string path)
+    {
+        Assert.True(File.Exists(path), $"No screenshot at '{path}'.");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+        return (image.Width, image.Height);
+    }
+
+    private void Run(string name, string steps, params string[] window)
     {
         var script = Path.Combine(folder, name);
         File.WriteAllText(script, steps);
-        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1280x720", "--script", script);
+        string[] size = window.Length > 0 ? window : ["--window", "1280x720"];
+        var (exitCode, output, errors) = GameProcess.Run(["--data-dir", Data, .. size, "--script", script]);
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
     }
 

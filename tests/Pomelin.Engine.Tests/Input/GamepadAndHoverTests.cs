@@ -87,13 +87,16 @@ public sealed class GamepadAndHoverTests : IDisposable
     }
 
     [Fact]
-    public void The_pointer_over_a_pressable_button_hovers_it_and_asks_for_the_hand()
+    public void The_pointer_over_a_pressable_button_lays_the_hover_plate_on_it_and_asks_for_the_hand()
     {
         var first = AddRow();
+        host.Step();
+        var unhovered = host.Backend.HeadlessRenderer.DrawCalls;
         host.Backend.QueueMove(first.Node.ScreenRect.Center);
         host.Step(2);
         Assert.Same(first, host.Engine.Input.Hovered);
         Assert.True(host.Engine.Input.PointerOverPressable);
+        Assert.Equal(unhovered + 1, host.Backend.HeadlessRenderer.DrawCalls);
 
         first.Interactable = false;
         host.Step();

@@ -62,6 +62,16 @@ public sealed class GuardedRecordReadingTests
         Assert.Equal(0, record.themeItemDatas[0].piece);
     }
 
+    [Fact]
+    public void A_list_keeps_the_elements_that_fit()
+    {
+        var record = DataManager.FromJson("""{"unlockedThemes":[0,"cat",7,null,2.5],"themeItemDatas":[{"theme":0,"piece":3},{"theme":1,"piece":"many"},7]}""");
+
+        Assert.Equal([Theme.Animal, (Theme)7], record.unlockedThemes);
+        var item = Assert.Single(record.themeItemDatas);
+        Assert.Equal((Theme.Animal, 3), (item.theme, item.piece));
+    }
+
     [Theory]
     [InlineData(int.MaxValue, 1, int.MaxValue)]
     [InlineData(int.MaxValue - 5, 300, int.MaxValue)]

@@ -80,6 +80,12 @@ public sealed class KeyboardPlayTests : IDisposable
 
         Assert.True(Panel.map.Grid!.IsEmpty(), "Tiles were left.");
         Assert.True(Host.StepUntil(() => DataManager.Instance.level == level + 1, 10), "The level was not won.");
+
+        // The victory panel's way on takes the focus; Enter there deals the next board, which gets it back.
+        Assert.True(Host.StepUntil(() => Host.Engine.Focus.Focused?.Node.Name is "Next" or "NoThanks", 15), $"The victory panel did not take the focus ({Host.Engine.Focus.Focused?.Node.Name}).");
+        var won = Panel.map.Grid;
+        Host.PressKey(Key.Enter);
+        Assert.True(Host.StepUntil(() => Panel.map.Grid is { } next && next != won && !next.IsEmpty() && Host.Engine.Focus.Focused == Cursor, 15), "Enter did not go on to the next board with the cursor.");
     }
 
     [Theory]

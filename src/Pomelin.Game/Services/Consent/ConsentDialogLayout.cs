@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
@@ -55,6 +56,9 @@ public static class ConsentDialogLayout
 
         dialog.analyticsSwitch = PurposeRow(card, AnalyticsRowName, "UI/consentAnalytics", "UI/consentAnalyticsDetail", 45f);
         dialog.adsSwitch = PurposeRow(card, AdsRowName, "UI/consentAds", "UI/consentAdsDetail", -170f);
+
+        // The keyboard starts on the first choice, not on a button that answers for the player.
+        dialog.analyticsSwitch.Node.AddComponent<FocusHint>().TakesFocus = true;
 
         var ink = SettingsScreenStyle.Ink;
         SettingsScreenStyle.CreateButton(card, RejectName, "UI/consentReject", ButtonSize, new Vector2(-440f, -355f), SettingsScreenStyle.Light, ink, dialog.OnRejectClicked);

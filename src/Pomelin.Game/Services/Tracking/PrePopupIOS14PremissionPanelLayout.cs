@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
+using Pomelin.Engine.Navigation;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Shared;
 using Pomelin.Game.UI;
@@ -38,6 +39,7 @@ public static class PrePopupIOS14PremissionPanelLayout
 
         panel.btnNoThanks = SettingsScreenStyle.CreateButton(card, NoThanksName, "UI/trackingNoThanks", ButtonSize, new Vector2(-250f, -250f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, panel.OnCloseClicked).Node;
         panel.btnAllow = SettingsScreenStyle.CreateButton(card, AllowName, "UI/trackingAllow", ButtonSize, new Vector2(250f, -250f), SettingsScreenStyle.RowChosen, Color.White, panel.OnAllowClicked).Node;
+        panel.btnAllow.AddComponent<FocusHint>().TakesFocus = true;
 
         root.SetActive(false);
         return panel;

@@ -1,3 +1,4 @@
+using Pomelin.Engine.Input;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
@@ -265,5 +266,27 @@ public sealed class ConsentFlowTests
 
         Assert.Equal(shown, sdk.FormsShown - formsAtStart);
         Assert.Equal(usable, button.Interactable);
+    }
+
+    [Fact]
+    public void The_keyboard_starts_on_the_first_switch_stays_inside_the_form_and_answers_with_enter()
+    {
+        using var flow = new ConsentFlowFixture();
+        flow.WaitForForm();
+        flow.Game.Host.Step(2);
+        var focus = flow.Game.Engine.Focus;
+
+        Assert.Equal(ConsentDialogLayout.SwitchName, focus.Focused?.Node.Name);
+        Assert.All(focus.Reachable, f => Assert.True(f.Node.IsDescendantOf(flow.Dialog!.Node), f.Node.Name + " is behind the form"));
+
+        flow.Game.Host.PressKey(Key.Enter);
+        for (var i = 0; i < 10 && focus.Focused?.Node.Name != ConsentDialogLayout.SaveName; i++)
+        {
+            flow.Game.Host.PressKey(Key.Tab);
+        }
+
+        flow.Game.Host.PressKey(Key.Enter);
+        Assert.True(flow.StepUntil(() => flow.AdsStarted));
+        Assert.Equal(ConsentPurposes.Analytics, flow.Store.Load()!.Purposes);
     }
 }
