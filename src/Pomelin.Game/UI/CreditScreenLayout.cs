@@ -47,9 +47,9 @@ public static class CreditScreenLayout
 
         const float left = -ColumnX;
         const float right = ColumnX;
-        SettingsScreenStyle.CreateButton(card, LanguageName, "UI/language", ButtonSize, new Vector2(left, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonLanguageClicked, "gear");
-        SettingsScreenStyle.CreateButton(card, ContactName, "UI/contactUs", ButtonSize, new Vector2(right, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTranslateClicked, "gift");
-        var tutorial = SettingsScreenStyle.CreateButton(card, TutorialName, "UI/tutorialTitle", ButtonSize, new Vector2(left, -40f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTutorialClicked, "play").Node;
+        SettingsScreenStyle.CreateButton(card, LanguageName, "UI/language", ButtonSize, new Vector2(left, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonLanguageClicked, "language");
+        SettingsScreenStyle.CreateButton(card, ContactName, "UI/contactUs", ButtonSize, new Vector2(right, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTranslateClicked, "contact");
+        var tutorial = SettingsScreenStyle.CreateButton(card, TutorialName, "UI/tutorialTitle", ButtonSize, new Vector2(left, -40f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTutorialClicked, "help").Node;
         controller.btnRate = SettingsScreenStyle.CreateButton(card, RateName, "UI/rateUs", ButtonSize, new Vector2(left, -40f), PlayStyle.Gold, SettingsScreenStyle.Ink, controller.OnButtonRateClicked, "star").Node;
         controller.btnEditConsent = SettingsScreenStyle.CreateButton(card, EditConsentName, "UI/privacyOptions", ButtonSize, new Vector2(right, -40f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonEditConsentClicked, "lock").Node;
 

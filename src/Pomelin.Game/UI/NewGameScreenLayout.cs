@@ -183,7 +183,7 @@ public static class NewGameScreenLayout
         resetPlate.CornerRadius = 34f;
         resetPlate.OutlineColor = ScreenPalette.PauseColor;
         resetPlate.OutlineThickness = 6f;
-        Icon(reset.Node, "Icon", "back", ControlSize * 0.62f, Vector2.Zero);
+        Icon(reset.Node, "Icon", "reset", ControlSize * 0.62f, Vector2.Zero);
         Caption(bar, "ResetCaption", "UI/reset", ControlSize + ControlGap, x + (ControlSize / 2f));
 
         controller.topicController = TopicWidgetLayout.Build(area, new Vector2(0f, 0.5f));
