@@ -13,8 +13,10 @@ dotnet build "$root/bench/Pomelin.Floor" -c Release -v q -nologo >/dev/null
 game="$root/src/Pomelin.Desktop/bin/Release/net10.0/Pomelin"
 floor="$root/bench/Pomelin.Floor/bin/Release/net10.0/Pomelin.Floor"
 
-# A returning player: the tutorial already left, so the game opens on the home screen.
+# A returning player: privacy answered and the tutorial left, so the game opens on the home screen.
 cat >"$work/first.txt" <<'STEPS'
+wait-until ConsentForm/Card/Reject 20
+tap ConsentForm/Card/Reject
 wait-until Main/Navigator/Tutorial 20
 key back
 wait-until Main/Navigator/Home/MidArea/Play 20

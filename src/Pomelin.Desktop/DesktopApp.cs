@@ -134,7 +134,7 @@ public static class DesktopApp
         {
             GameComposition.RegisterScenes(engine, options.Showcase);
             GameComposition.UseSimulatedAds(engine, options.Ads);
-            GameComposition.Start(engine, options.Showcase, options.RemoteConfig, options.Consent);
+            GameComposition.Start(engine, options.Showcase, options.RemoteConfig, options.Consent, options.ReleaseFeed);
             var runner = script is null ? null : new ScriptRunner(script, new WindowScriptHost(engine, backend), debugSteps);
             var stats = options.FrameStats ? new FrameStats() : null;
             var exitCode = Loop(engine, backend, runner, options, stats, signals);

@@ -11,6 +11,7 @@ using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Services.Consent;
 using Pomelin.Game.Services.Tracking;
 using Pomelin.Game.Shared;
+using Pomelin.Game.Themes;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Desktop;
@@ -45,6 +46,7 @@ public static class GameComposition
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
         registry.Register("prepermission", ShowPrePermission);
         registry.Register("samples", ShowSamplePanels);
+        registry.Register("native-offer", ShowNativeOffer);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -60,12 +62,12 @@ public static class GameComposition
     }
 
     /// <summary>The ad manager first, then the services, then the consent flow, which alone starts the ads.</summary>
-    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null, DesktopConsentMode? consent = null)
+    public static void Start(GameEngine engine, bool showcase = false, string? remoteConfigFile = null, DesktopConsentMode? consent = null, string? releaseFeedFile = null)
     {
         AdsStartup.Install(engine);
         if (!showcase)
         {
-            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile, engine.App.DataFolder));
+            GameServices.UseDesktop(engine, ServiceSettings.Read(engine.Preferences, remoteConfigFile, engine.App.DataFolder, releaseFeedFile));
             StorageWarningController.Install(engine);
 
             // The home screen's icons decode while the start-up scene runs.
@@ -135,6 +137,30 @@ public static class GameComposition
         }
 
         navigator.pushPanelController(SamplePanelLayout.BuildPanel1(navigator.Node), true, null);
+        return null;
+    }
+
+    /// <summary>"debug native-offer [THEME]": the native theme offer over the home screen (Halloween unless named).</summary>
+    private static string? ShowNativeOffer(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        var theme = Theme.Halloween;
+        if (arguments.Count > 1 || (arguments.Count == 1 && !Enum.TryParse(arguments[0], ignoreCase: true, out theme)))
+        {
+            return "expects a theme name";
+        }
+
+        if (engine.FindNode(MainScene.HomePath) is not { } home)
+        {
+            return "the home screen is not loaded";
+        }
+
+        var panel = home.Find(TryThemOfferNativeLayout.NodeName)?.GetComponent<TryThemOfferNativePanel>() ?? TryThemOfferNativeLayout.Build(home);
+        if (AdServices.Network is SimulatedAdNetwork network)
+        {
+            panel.fillNativeAd = network.FillNativeAd;
+        }
+
+        panel.Show(theme);
         return null;
     }
 

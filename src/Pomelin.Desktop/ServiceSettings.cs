@@ -11,12 +11,15 @@ public static class ServiceSettings
 {
     public const string RemoteConfigUrlKey = "Settings.RemoteConfigUrl";
     public const string AnalyticsCollectorUrlKey = "Settings.AnalyticsCollectorUrl";
+    public const string StorePageUrlKey = "Settings.StorePageUrl";
+    public const string ReleaseFeedUrlKey = "Settings.ReleaseFeedUrl";
+    public const string GameServiceIdPrefix = "Settings.GPGSIds.";
 
     /// <param name="dataFolder">
     /// Where the preferences live: service addresses are taken only from a folder of this user's own, so that
     /// settings someone else planted cannot send the player's data to their server.
     /// </param>
-    public static ServiceOptions Read(IPreferences preferences, string? remoteConfigFile, string? dataFolder = null)
+    public static ServiceOptions Read(IPreferences preferences, string? remoteConfigFile, string? dataFolder = null, string? releaseFeedFile = null)
     {
         var trusted = dataFolder is null || TrustsAddressesIn(dataFolder);
         return new ServiceOptions
@@ -24,6 +27,17 @@ public static class ServiceSettings
             RemoteConfigFile = remoteConfigFile,
             RemoteConfigUrl = trusted ? ReadAddress(preferences, RemoteConfigUrlKey) : null,
             AnalyticsCollectorUrl = trusted ? ReadAddress(preferences, AnalyticsCollectorUrlKey) : null,
+            StorePageUrl = trusted ? ReadAddress(preferences, StorePageUrlKey) : null,
+            ReleaseFeed = releaseFeedFile ?? (trusted ? ReadAddress(preferences, ReleaseFeedUrlKey)?.AbsoluteUri : null),
+            GameServiceIds = new GPGSIds
+            {
+                achievement_newbie = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_newbie), string.Empty),
+                achievement_beginner = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_beginner), string.Empty),
+                achievement_intermediate = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_intermediate), string.Empty),
+                achievement_experienced = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_experienced), string.Empty),
+                achievement_expert = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.achievement_expert), string.Empty),
+                leaderboard_global = preferences.GetString(GameServiceIdPrefix + nameof(GPGSIds.leaderboard_global), string.Empty),
+            },
         };
     }
 

@@ -20,7 +20,12 @@ namespace Pomelin.Engine.Raylib;
 /// </remarks>
 public sealed class RaylibRenderer : IRenderer
 {
+    // A plate size met this often in one frame is baked whole (a board's tiles); rarer ones, such as
+    // animated sizes, stay corners and bands.
+    private const int UsesBeforeBaking = 3;
+
     private readonly ShapeAtlas shapes = new();
+    private readonly Dictionary<PlateKey, int> plateUses = [];
     private readonly List<RectF> clips = [];
     private byte[] textBuffer = new byte[256];
     private RaylibDefaultFont? defaultFont;
@@ -37,6 +42,7 @@ public sealed class RaylibRenderer : IRenderer
         }
 
         dpiScale = renderPerScreenUnit;
+        plateUses.Clear();
         clips.Clear();
         if (dpiScale != Vector2.One)
         {
@@ -77,7 +83,12 @@ public sealed class RaylibRenderer : IRenderer
         var tint = color.ToRaylib();
         if (rotation == 0f)
         {
-            FillUnrotated(rect, tint, cornerRadius);
+            var radius = CornerRadius(rect, cornerRadius);
+            if (radius <= 0f || !TryDrawBaked(rect, radius, 0f, tint))
+            {
+                FillUnrotated(rect, tint, cornerRadius);
+            }
+
             return;
         }
 
@@ -108,7 +119,10 @@ public sealed class RaylibRenderer : IRenderer
         var radius = CornerRadius(rect, cornerRadius);
         if (radius > 0f)
         {
-            StrokeRounded(rect, tint, radius, thickness);
+            if (!TryDrawBaked(rect, radius, thickness, tint))
+            {
+                StrokeRounded(rect, tint, radius, thickness);
+            }
         }
         else
         {
@@ -249,6 +263,29 @@ public sealed class RaylibRenderer : IRenderer
         {
             RL.DrawRectangleRec(ToRectangle(rect), tint);
         }
+    }
+
+    // One quad from a whole baked plate (or outline, with a ring), once its size is common this frame.
+    private bool TryDrawBaked(RectF rect, float radius, float ring, Raylib_cs.Color tint)
+    {
+        if (PlateKey.For(rect.X, rect.Y, rect.Width, rect.Height, radius, ring) is not { } key)
+        {
+            return false;
+        }
+
+        if (!shapes.HasPlate(key))
+        {
+            plateUses.TryGetValue(key, out var uses);
+            plateUses[key] = ++uses;
+            if (uses < UsesBeforeBaking)
+            {
+                return false;
+            }
+        }
+
+        var source = shapes.Plate(key);
+        RL.DrawTexturePro(shapes.Texture, source, new Rectangle(key.Origin(rect.X), key.Origin(rect.Y), source.Width, source.Height), Vector2.Zero, 0f, tint);
+        return true;
     }
 
     // Four baked corners and three bands.

@@ -18,6 +18,7 @@ internal sealed class ShapeAtlas
     private const int Padding = 1;
 
     private readonly Dictionary<CornerKey, Rectangle> corners = [];
+    private readonly Dictionary<PlateKey, Rectangle> plates = [];
     private Texture2D texture;
     private int shelfX;
     private int shelfY;
@@ -41,7 +42,6 @@ internal sealed class ShapeAtlas
     {
         if (IsLoaded)
         {
-
             RL.UnloadTexture(texture);
             texture = default;
         }
@@ -56,19 +56,45 @@ internal sealed class ShapeAtlas
         }
 
         var side = key.Radius + (2 * Padding);
-        if (!TryPlace(side, out var x, out var y))
-        {
-            // Full: whatever is still batched samples the old corners, so draw it before overwriting them.
-            Rlgl.DrawRenderBatchActive();
-            corners.Clear();
-            Reset();
-            _ = TryPlace(side, out x, out y);
-        }
-
-        Bake(key, x, y, side);
+        var (x, y) = Place(side, side);
+        Bake(x, y, side, side, (i, j) => key.Coverage(i - Padding, j - Padding));
         source = new Rectangle(x + Padding, y + Padding, key.Radius, key.Radius);
         corners[key] = source;
         return source;
+    }
+
+    /// <summary>Whether the plate is baked already (drawing it then costs one quad).</summary>
+    public bool HasPlate(PlateKey key) => plates.ContainsKey(key);
+
+    /// <summary>The source rectangle of a whole baked plate, drawn pixel for pixel at the key's origin.</summary>
+    public Rectangle Plate(PlateKey key)
+    {
+        if (plates.TryGetValue(key, out var source))
+        {
+            return source;
+        }
+
+        int width = key.PixelWidth, height = key.PixelHeight;
+        var (x, y) = Place(width, height);
+        Bake(x, y, width, height, key.Coverage);
+        source = new Rectangle(x, y, width, height);
+        plates[key] = source;
+        return source;
+    }
+
+    private (int X, int Y) Place(int width, int height)
+    {
+        if (!TryPlace(width, height, out var x, out var y))
+        {
+            // Full: whatever is still batched samples the old bakes, so draw it before overwriting them.
+            Rlgl.DrawRenderBatchActive();
+            corners.Clear();
+            plates.Clear();
+            Reset();
+            _ = TryPlace(width, height, out x, out y);
+        }
+
+        return (x, y);
     }
 
     /// <summary>A source that samples only white texels.</summary>
@@ -85,9 +111,9 @@ internal sealed class ShapeAtlas
         RL.SetShapesTexture(texture, WhiteSource);
     }
 
-    private bool TryPlace(int side, out int x, out int y)
+    private bool TryPlace(int width, int height, out int x, out int y)
     {
-        if (shelfX + side > Size)
+        if (shelfX + width > Size)
         {
             shelfX = 0;
             shelfY += shelfHeight;
@@ -96,31 +122,30 @@ internal sealed class ShapeAtlas
 
         x = shelfX;
         y = shelfY;
-        if (shelfY + side > Size)
+        if (shelfY + height > Size)
         {
             return false;
         }
 
-        shelfX += side;
-        shelfHeight = Math.Max(shelfHeight, side);
+        shelfX += width;
+        shelfHeight = Math.Max(shelfHeight, height);
         return true;
     }
 
-    private void Bake(CornerKey key, int left, int top, int side)
+    private void Bake(int left, int top, int width, int height, Func<int, int, float> coverage)
     {
-        var pixels = new byte[side * side * 4];
-        for (var y = 0; y < side; y++)
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
         {
-            for (var x = 0; x < side; x++)
+            for (var x = 0; x < width; x++)
             {
-                var coverage = key.Coverage(x - Padding, y - Padding);
-                var i = ((y * side) + x) * 4;
+                var i = ((y * width) + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)MathF.Round(coverage * 255f);
+                pixels[i + 3] = (byte)MathF.Round(coverage(x, y) * 255f);
             }
         }
 
-        Upload(left, top, side, side, pixels);
+        Upload(left, top, width, height, pixels);
     }
 
     private unsafe void Upload(int x, int y, int width, int height, byte[] pixels)

@@ -19,6 +19,9 @@ internal static class PlayLoop
 {
     private const int FramesBetweenPairs = 6;
 
+    /// <summary>How much faster than real time the game may run, so the child leaves the machine to the others.</summary>
+    private const double MostSpeedUp = 8.0;
+
     public static int Run(string folder, string assets, SqlitePreferences preferences)
     {
         using var host = new HeadlessHost(new EngineOptions { DataFolder = folder, Preferences = preferences, AssetsFolder = assets, IsEditor = true });
@@ -33,11 +36,17 @@ internal static class PlayLoop
         var navigator = host.Find(MainScene.Name + "/" + MainScene.NavigatorName).GetComponent<PanelNavigationController>()!;
         var storedLevel = record.level;
         var resultShown = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         long frame = 0;
         while (true)
         {
             host.Step();
             frame++;
+            if (frame * HeadlessHost.FrameSeconds > clock.Elapsed.TotalSeconds * MostSpeedUp)
+            {
+                Thread.Sleep(1);
+            }
+
             record = DataManager.Instance;
             if (record.level != storedLevel)
             {

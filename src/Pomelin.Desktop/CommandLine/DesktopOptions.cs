@@ -40,6 +40,9 @@ public sealed record DesktopOptions
 
     public string? Script { get; init; }
 
+    /// <summary>A release feed file for the update check, in place of the https feed of the settings.</summary>
+    public string? ReleaseFeed { get; init; }
+
     /// <summary>How the simulated ad network behaves; null keeps the stored setting.</summary>
     public SimulatedAdMode? Ads { get; init; }
 

@@ -29,6 +29,7 @@ public static class OptionParser
           --consent MODE           consent: required, not-required, obtained or fail
                                    (default: asked on a first start, the stored answer after)
           --remote-config FILE     remote tuning values: a JSON object of key to value text
+          --release-feed FILE      the update check reads this release feed (JSON) instead of the https one
           --verbose                echo the debug log on the console (it is always in the log file)
           -h, --help               show this text
         """;
@@ -79,7 +80,7 @@ public static class OptionParser
                 case "--frame-stats":
                     options = options with { FrameStats = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config" or "--release-feed":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -178,6 +179,14 @@ public static class OptionParser
                 }
 
                 options = options with { RemoteConfig = Path.GetFullPath(value) };
+                return null;
+            case "--release-feed":
+                if (!File.Exists(value))
+                {
+                    return $"--release-feed: no file '{value}'.";
+                }
+
+                options = options with { ReleaseFeed = Path.GetFullPath(value) };
                 return null;
             default:
                 options = options with { Script = value };

@@ -93,7 +93,18 @@ public sealed class HeadlessBackend : IBackend
     {
     }
 
-    public void OpenUrl(Uri url) => openedUrls.Add(url);
+    /// <summary>Acts as a desktop with no program for links: every open fails.</summary>
+    public bool HasNoUrlOpener { get; set; }
+
+    public void OpenUrl(Uri url)
+    {
+        if (HasNoUrlOpener)
+        {
+            throw new InvalidOperationException("No program opens links on this desktop.");
+        }
+
+        openedUrls.Add(url);
+    }
 
     public bool SaveScreenshot(string path) => false;
 }

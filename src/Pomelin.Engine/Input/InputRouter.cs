@@ -157,21 +157,8 @@ public sealed class InputRouter
         keysReleased.Clear();
         keysPressed.AddRange(frame.KeysPressed);
         keysReleased.AddRange(frame.KeysReleased);
-        foreach (var button in frame.GamepadPressed)
-        {
-            if (gamepadBindings[(int)button] is not Key.None and var key)
-            {
-                keysPressed.Add(key);
-            }
-        }
-
-        foreach (var button in frame.GamepadReleased)
-        {
-            if (gamepadBindings[(int)button] is not Key.None and var key)
-            {
-                keysReleased.Add(key);
-            }
-        }
+        AddBound(frame.GamepadPressed, keysPressed);
+        AddBound(frame.GamepadReleased, keysReleased);
 
         var arrow = stick.Step(frame.LeftStick, realDeltaSeconds);
         if (arrow != Key.None)
@@ -181,15 +168,27 @@ public sealed class InputRouter
         }
     }
 
+    private void AddBound(IReadOnlyList<GamepadButton> buttons, List<Key> keys)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            if (gamepadBindings[(int)buttons[i]] is not Key.None and var key)
+            {
+                keys.Add(key);
+            }
+        }
+    }
+
     private void UpdateHover(Vector2 position)
     {
         Hovered = null;
         PointerOver = HitTest(position);
         for (var n = PointerOver; n is not null; n = n.Parent)
         {
-            foreach (var behaviour in n.Components)
+            var components = n.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (behaviour is IHoverable hoverable && behaviour.IsActiveAndEnabled)
+                if (components[i] is IHoverable hoverable && components[i].IsActiveAndEnabled)
                 {
                     Hovered = hoverable;
                     return;

@@ -12,8 +12,8 @@ namespace Pomelin.Engine.Navigation;
 /// arrows go to the nearest one that way, Enter and Space press the focused one. When the focused control is
 /// covered by something with controls of its own (a panel opened) the one marked to take the focus gets it,
 /// else the first; when that panel closes, the control it covered gets the focus back. A cover without
-/// controls (a lock while the board works) only holds the keys until it goes. The ring shows once the keyboard or a pad is used and hides
-/// again at the next pointer press.
+/// controls (a lock while the board works) only holds the keys until it goes. The ring shows once the
+/// keyboard or a pad is used and hides again at the next pointer press.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -29,8 +29,8 @@ public sealed class FocusNavigator
     private static readonly Color RingShade = new(0.1f, 0.12f, 0.2f, 0.85f);
     private static readonly Color HoverPlate = new(1f, 1f, 1f, 0.2f);
 
-    private readonly List<Candidate> drawn = [];
-    private readonly List<Candidate> reachable = [];
+    private readonly List<FocusCandidate> drawn = [];
+    private readonly List<FocusCandidate> reachable = [];
     private readonly List<IFocusable> covered = [];
     private int returnWait;
     private FocusDirection? afterScroll;
@@ -67,7 +67,7 @@ public sealed class FocusNavigator
     internal void BeginFrame() => drawn.Clear();
 
     internal void AddCandidate(IFocusable focusable, RectF screenRect, int fromHit) =>
-        drawn.Add(new Candidate(focusable, screenRect, fromHit, drawn.Count, 0));
+        drawn.Add(new FocusCandidate(focusable, screenRect, fromHit, drawn.Count, 0));
 
     internal void Process(InputRouter input)
     {
@@ -117,7 +117,7 @@ public sealed class FocusNavigator
             }
         }
 
-        SortInReadingOrder(reachable);
+        ReadingOrder.Sort(reachable);
     }
 
     private void FocusPressed(Node? pressed)
@@ -205,8 +205,8 @@ public sealed class FocusNavigator
     /// <summary>Of the reachable controls drawn after the given hit, the front-most marked one, else the first in Tab order.</summary>
     private IFocusable? DefaultFocus(int afterHit)
     {
-        Candidate? best = null;
-        Candidate? first = null;
+        FocusCandidate? best = null;
+        FocusCandidate? first = null;
         foreach (var candidate in reachable)
         {
             if (candidate.FromHit <= afterHit)
@@ -303,7 +303,7 @@ public sealed class FocusNavigator
             return;
         }
 
-        var nearest = Nearest(reachable[index].Rect.Center, direction);
+        var nearest = ReadingOrder.NearestThatWay(reachable, reachable[index].Rect.Center, direction);
         if (nearest >= 0)
         {
             Focused = reachable[nearest].Focusable;
@@ -339,43 +339,10 @@ public sealed class FocusNavigator
         }
 
         afterScroll = null;
-        if (Focused is { } focused && IndexOf(focused) is var index and >= 0 && Nearest(reachable[index].Rect.Center, direction) is var nearest and >= 0)
+        if (Focused is { } focused && IndexOf(focused) is var index and >= 0 && ReadingOrder.NearestThatWay(reachable, reachable[index].Rect.Center, direction) is var nearest and >= 0)
         {
             Focused = reachable[nearest].Focusable;
         }
-    }
-
-    /// <summary>The reachable control nearest to <paramref name="from"/> in a direction, sideways distance counting double.</summary>
-    private int Nearest(Vector2 from, FocusDirection direction)
-    {
-        var axis = direction switch
-        {
-            FocusDirection.Up => new Vector2(0f, -1f),
-            FocusDirection.Down => new Vector2(0f, 1f),
-            FocusDirection.Left => new Vector2(-1f, 0f),
-            _ => new Vector2(1f, 0f),
-        };
-        var best = -1;
-        var bestScore = float.MaxValue;
-        for (var i = 0; i < reachable.Count; i++)
-        {
-            var offset = reachable[i].Rect.Center - from;
-            var along = Vector2.Dot(offset, axis);
-            if (along < 1f)
-            {
-                continue;
-            }
-
-            var across = MathF.Abs((offset.X * axis.Y) - (offset.Y * axis.X));
-            var score = along + (2f * across);
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = i;
-            }
-        }
-
-        return best;
     }
 
     private int IndexOf(IFocusable focusable)
@@ -391,39 +358,6 @@ public sealed class FocusNavigator
         return -1;
     }
 
-    /// <summary>Rows from top to bottom (a control starts a new row below the middle of the row's first one), left to right in a row; a hint's order first.</summary>
-    internal static void SortInReadingOrder(List<Candidate> list)
-    {
-        list.Sort(static (a, b) => a.Rect.Center.Y.CompareTo(b.Rect.Center.Y) is var byY and not 0 ? byY : a.DrawIndex.CompareTo(b.DrawIndex));
-        var row = 0;
-        var rowBottom = float.MinValue;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var rect = list[i].Rect;
-            if (rect.Center.Y > rowBottom)
-            {
-                row = i;
-                rowBottom = rect.Y + rect.Height;
-            }
-
-            list[i] = list[i] with { Row = row };
-        }
-
-        list.Sort(static (a, b) =>
-        {
-            var byOrder = OrderOf(a).CompareTo(OrderOf(b));
-            if (byOrder != 0)
-            {
-                return byOrder;
-            }
-
-            var byRow = a.Row.CompareTo(b.Row);
-            return byRow != 0 ? byRow : a.Rect.X.CompareTo(b.Rect.X) is var byX and not 0 ? byX : a.DrawIndex.CompareTo(b.DrawIndex);
-        });
-    }
-
-    private static int OrderOf(Candidate candidate) => FocusHint.Of(candidate.Focusable.Node)?.Order ?? 0;
-
     /// <summary>The control's own corner, never more than half its short side; a square one gets a soft corner.</summary>
     private static float CornerFor(RectF rect, float own)
     {
@@ -433,9 +367,7 @@ public sealed class FocusNavigator
 
     private static RectF Inflate(RectF rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + (2f * by), rect.Height + (2f * by));
 
-    internal readonly record struct Candidate(IFocusable Focusable, RectF Rect, int FromHit, int DrawIndex, int Row);
-
-    private readonly struct ReachableView(List<Candidate> list) : IReadOnlyList<IFocusable>
+    private readonly struct ReachableView(List<FocusCandidate> list) : IReadOnlyList<IFocusable>
     {
         public int Count => list.Count;
 

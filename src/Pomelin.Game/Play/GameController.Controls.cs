@@ -35,7 +35,7 @@ public sealed partial class GameController
         boardView?.Conceal(true);
         panelPause.SetActive(true);
         panelPause.SetAsLastSibling();
-        btnVideoInPausePanel?.SetActive(PlayServices.IsRewardedAdReady());
+        GameScreenLayout.ShowPauseVideo(btnVideoInPausePanel, PlayServices.IsRewardedAdReady());
         try
         {
             if (PlayServices.Ads.CheckBannerReadyAndLoadIfNeed())

@@ -22,6 +22,10 @@ public static class GameScreenLayout
     public const string BoardAreaName = "BoardArea";
     public const string BoardName = "Board";
     public const string PausePanelName = "PausePanel";
+    public const float PausePlateHeight = 540f;
+
+    /// <summary>The height the video row takes on the pause panel, its gap included.</summary>
+    public const float PauseVideoRow = 125f;
     public const string BlockTouchName = "BlockTouch";
 
     /// <summary>Anchored y of the top bar while out of view (above the top edge) and in view.</summary>
@@ -256,7 +260,7 @@ public static class GameScreenLayout
 
     private static void BuildPausePanel(Node root, GameController controller)
     {
-        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, 540f), "UI/paused");
+        var (panel, plate, _) = PlayStyle.CreateDialog(root, PausePanelName, new Vector2(860f, PausePlateHeight), "UI/paused");
         controller.panelPause = panel;
         var resume = PlayStyle.CreateButton(plate, "Continue", new Vector2(560f, 140f), PlayStyle.Go, Localize.Term("UI/continue"), controller.OnContinueClick, new Vector2(0f, 75f), "play");
         resume.PlaysClickSound = false;
@@ -268,6 +272,21 @@ public static class GameScreenLayout
         var home = PlayStyle.CreateButton(plate, "Home", new Vector2(560f, 110f), PlayStyle.Ribbon, Localize.Term("UI/home"), controller.OnHomeClick, new Vector2(0f, -60f), "home");
         home.PlaysClickSound = false;
         controller.btnVideoInPausePanel = PlayStyle.CreateButton(plate, "VideoForGold", new Vector2(560f, 110f), PlayStyle.Video, VideoForGoldText(), controller.OnVideoClicked, new Vector2(0f, -185f), "video").Node;
+    }
+
+    /// <summary>Shows or hides the pause panel's video row; the plate closes up over a hidden row.</summary>
+    public static void ShowPauseVideo(Node? button, bool shown)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.SetActive(shown);
+        if (button.Parent is { } plate)
+        {
+            PlayStyle.ResizeDialog(plate, shown ? PausePlateHeight : PausePlateHeight - PauseVideoRow);
+        }
     }
 
     /// <summary>"Watch a video for 20 gold"; a translation with a broken placeholder shows as it stands.</summary>

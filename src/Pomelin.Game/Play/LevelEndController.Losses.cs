@@ -174,7 +174,7 @@ public sealed partial class LevelEndController
     public void HandleRewardBasedVideoRewarded()
     {
         btnVideoInPanelVictory?.SetActive(false);
-        btnVideoInPausePanel?.SetActive(false);
+        GameScreenLayout.ShowPauseVideo(btnVideoInPausePanel, false);
         if (IsVictoryShown && normalVictoryContainer is { ActiveSelf: true })
         {
             CentreWayOn(true);

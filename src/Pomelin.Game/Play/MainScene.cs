@@ -7,6 +7,8 @@ using Pomelin.Game.Common;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Rating;
+using Pomelin.Game.Services.Update;
 using Pomelin.Game.Shared;
 using Pomelin.Game.Stats;
 using Pomelin.Game.UI;
@@ -48,6 +50,9 @@ public static class MainScene
         AddService<AlertPanel>(root, "AlertPanel");
         AddService<LoadingCanvas>(root, "LoadingCanvas");
         AddService<QVMobileAdsManager>(root, "QVMobileAdsManager");
+        AddService<InAppUpdateManager>(root, "InAppUpdateManager");
+        AddService<RateUsManager>(root, "RateUsManager");
+        RateUsManager.InstanceOrNull?.Init();
 
         var navigatorNode = UiFactory.CreateStretched(root, NavigatorName);
         var navigator = navigatorNode.AddComponent<PanelNavigationController>();

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
 
@@ -28,6 +29,18 @@ public static class GameServices
 
     public static CrashReporter? Crashes { get; set; }
 
+    /// <summary>The store's in-app review; null sends the rating to the store page.</summary>
+    public static Rating.IReviewService? Review { get; set; }
+
+    /// <summary>The game's page in the store (a setting), opened for a rating.</summary>
+    public static Uri? StorePageUrl { get; set; }
+
+    /// <summary>The store's update interface; null checks for no update.</summary>
+    public static Update.IAppUpdateService? AppUpdate { get; set; }
+
+    /// <summary>The game service's identifiers (settings; nothing reports to the service).</summary>
+    public static GPGSIds GameServiceIds { get; set; } = new();
+
     /// <summary>Sets up the desktop services: remote values, analytics files, crash reports and the session marker.</summary>
     public static void UseDesktop(GameEngine engine, ServiceOptions options)
     {
@@ -38,6 +51,21 @@ public static class GameServices
         analytics = desktopAnalytics;
         Crashes = CrashReporter.Install(Path.Combine(folder, "crashes"), desktopAnalytics, redactor);
         CommonFunctionsBinder.BeginSession(folder);
+        StorePageUrl = options.StorePageUrl;
+        Review = new Rating.StorePageReview(options.StorePageUrl, engine.App.OpenUrl);
+        AppUpdate = options.ReleaseFeed is { Length: > 0 } feed
+            ? new Update.ReleaseFeedUpdateService(feed, Path.Combine(folder, Update.ReleaseFeedUpdateService.FolderName), CurrentVersion(), engine.App.OpenUrl)
+            : null;
+        GameServiceIds = options.GameServiceIds;
+    }
+
+    /// <summary>The game's version as built, without source-control suffixes.</summary>
+    public static Version CurrentVersion()
+    {
+        var assembly = typeof(GameServices).Assembly;
+        var text = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? string.Empty;
+        var plus = text.IndexOf('+', StringComparison.Ordinal);
+        return Version.TryParse(plus >= 0 ? text[..plus] : text, out var version) ? version : assembly.GetName().Version ?? new Version(1, 0, 0);
     }
 
     /// <summary>A stable anonymous id of this installation.</summary>
@@ -65,6 +93,10 @@ public static class GameServices
         remoteConfig = null;
         analytics = null;
         Crashes = null;
+        Review = null;
+        StorePageUrl = null;
+        AppUpdate = null;
+        GameServiceIds = new();
         Consent.ConsentServices.Reset();
         Tracking.TrackingServices.Reset();
     }

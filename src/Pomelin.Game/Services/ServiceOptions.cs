@@ -26,4 +26,12 @@ public sealed record ServiceOptions
     public TimeSpan AnalyticsUploadInterval { get; init; } = TimeSpan.FromSeconds(30);
 
     public TimeSpan FetchTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The game's https page in the store, opened for a rating.</summary>
+    public Uri? StorePageUrl { get; init; }
+
+    /// <summary>The release feed: an https address, or a file path (tests and local builds).</summary>
+    public string? ReleaseFeed { get; init; }
+
+    public GPGSIds GameServiceIds { get; init; } = new();
 }

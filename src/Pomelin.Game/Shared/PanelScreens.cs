@@ -1,4 +1,5 @@
 using Pomelin.Engine.Platform;
+using Pomelin.Game.Services.Rating;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Shared;
@@ -24,10 +25,7 @@ public sealed class PanelScreens : IPlayScreens
 
     public void RemoveBackKey(Action callback) => PressBackKeyController.instance?.RemoveCurrentCallback(callback);
 
-    // No rate prompt in the game yet.
-    public bool IsRatePanelActive() => false;
+    public bool IsRatePanelActive() => RateUsManager.InstanceOrNull?.IsPanelActive ?? false;
 
-    public void CheckIfPromptRateDialogue()
-    {
-    }
+    public void CheckIfPromptRateDialogue() => RateUsManager.InstanceOrNull?.CheckIfPromptRateDialogue();
 }

@@ -45,6 +45,30 @@ public static class PlayStyle
         return (root, plate.Node, title);
     }
 
+    /// <summary>
+    /// Gives a dialog's plate a new height keeping its contents where they stand from its top edge, so a row
+    /// that hides at the bottom leaves no gap; the ribbon and title stay on the top edge.
+    /// </summary>
+    public static void ResizeDialog(Node plate, float height)
+    {
+        var shift = (plate.SizeDelta.Y - height) / 2f;
+        if (shift == 0f)
+        {
+            return;
+        }
+
+        plate.SizeDelta = plate.SizeDelta with { Y = height };
+        foreach (var child in plate.Children)
+        {
+            child.AnchoredPosition = child.AnchoredPosition with { Y = child.AnchoredPosition.Y - shift };
+        }
+
+        if (plate.GetComponent<PopIn>() is { extent: > 0f } pop)
+        {
+            pop.extent = height + 280f;
+        }
+    }
+
     public static Label CreateText(Node parent, string name, string text, float fontSize, Vector2 size, Vector2 position, Color? color = null)
     {
         var label = UiFactory.CreateLabel(parent, name, text, fontSize, color ?? Ink, size, position);

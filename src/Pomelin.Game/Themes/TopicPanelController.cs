@@ -19,8 +19,8 @@ public sealed class TopicPanelController : PanelController
 {
     private const float RowFadeTime = 0.25f;
 
-    // Kept short so the rows further down are in place before a quick scroll reaches them.
-    private const float RowFadeStagger = 0.04f;
+    /// <summary>Row i fades in i tenths of a second after the screen's first refresh.</summary>
+    public const float RowFadeStagger = 0.1f;
 
     public NewGameController? newGameController;
     public ThemeInfo? themeInfo;

@@ -23,19 +23,7 @@ public static class TryThemeOfferLayout
 
         panel.txtTheme = PlayStyle.CreateText(plate, "Offer", string.Empty, 60f, new Vector2(900f, 90f), new Vector2(0f, 190f));
 
-        const float tile = 150f;
-        var tiles = UiFactory.CreateNode(plate, "Tiles", new Vector2(PlateSize.X, tile + 20f), new Vector2(0f, 30f));
-        tiles.AddComponent<StackLayout>().Spacing = 20f;
-        for (var i = 0; i < TileCount; i++)
-        {
-            var well = UiFactory.CreateImage(tiles, "Well" + i, Color.White, new Vector2(tile + 20f, tile + 20f), cornerRadius: 30f);
-            well.OutlineColor = PlayStyle.PlateEdge;
-            well.OutlineThickness = 4f;
-            well.RaycastTarget = false;
-            var picture = UiFactory.CreateImage(well.Node, "Tile", (Engine.Assets.Sprite?)null, new Vector2(tile - 16f, tile - 16f));
-            picture.RaycastTarget = false;
-            panel.imgTiles.Add(picture);
-        }
+        AddSampleTiles(plate, panel.imgTiles, 150f, PlateSize.X, 30f);
 
         PlayStyle.CreateText(plate, "Explain", Localize.Term("UI/tryThemeForOneGame"), 38f, new Vector2(900f, 60f), new Vector2(0f, -110f), PlayStyle.Quiet);
         panel.btnTry = PlayStyle.CreateButton(plate, "Try", new Vector2(460f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideo"), panel.OnWatchVideoClicked, new Vector2(0f, -210f), "video");
@@ -48,5 +36,22 @@ public static class TryThemeOfferLayout
         }
 
         return panel;
+    }
+
+    /// <summary>A row of <see cref="TileCount"/> white wells, each with an empty picture appended to <paramref name="pictures"/>.</summary>
+    internal static void AddSampleTiles(Node plate, List<Image> pictures, float tile, float width, float y)
+    {
+        var tiles = UiFactory.CreateNode(plate, "Tiles", new Vector2(width, tile + 20f), new Vector2(0f, y));
+        tiles.AddComponent<StackLayout>().Spacing = 20f;
+        for (var i = 0; i < TileCount; i++)
+        {
+            var well = UiFactory.CreateImage(tiles, "Well" + i, Color.White, new Vector2(tile + 20f, tile + 20f), cornerRadius: tile / 5f);
+            well.OutlineColor = PlayStyle.PlateEdge;
+            well.OutlineThickness = 4f;
+            well.RaycastTarget = false;
+            var picture = UiFactory.CreateImage(well.Node, "Tile", (Engine.Assets.Sprite?)null, new Vector2(tile - 16f, tile - 16f));
+            picture.RaycastTarget = false;
+            pictures.Add(picture);
+        }
     }
 }

@@ -39,12 +39,7 @@ public sealed class TryThemeOfferPanel : Behaviour
 
         Node.SetActive(true);
         txtTheme.Text = ThemeText.Format("UI/TryThemePrefix", "<color=red>" + themeInfoItem.themeName + "</color>");
-        for (var i = 0; i < imgTiles.Count; i++)
-        {
-            var sample = i < themeInfoItem.representImages.Length ? themeInfoItem.representImages[i] : null;
-            imgTiles[i].Sprite = sample;
-            imgTiles[i].Node.SetActive(sample is not null);
-        }
+        FillSamples(imgTiles, themeInfoItem);
 
         btnTry.Node.SetActive(true);
         btnNoThanks.Node.SetActive(false);
@@ -60,8 +55,23 @@ public sealed class TryThemeOfferPanel : Behaviour
         }
 
         AudioManager.InstanceOrNull?.PlayButtonSound();
+        WatchVideo(entry, OnRewarded);
+    }
 
-        // The readiness check names no theme; the show names the offered one.
+    /// <summary>Picture i of the tiles shows the theme's sample i; tiles without a sample are hidden.</summary>
+    internal static void FillSamples(List<Image> tiles, ThemeInfoItem entry)
+    {
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var sample = i < entry.representImages.Length ? entry.representImages[i] : null;
+            tiles[i].Sprite = sample;
+            tiles[i].Node.SetActive(sample is not null);
+        }
+    }
+
+    /// <summary>The offer's video: the readiness check names no theme, the show names the offered one; no video, the alert.</summary>
+    internal static void WatchVideo(ThemeInfoItem entry, Action onRewarded)
+    {
         bool ready;
         try
         {
@@ -79,7 +89,7 @@ public sealed class TryThemeOfferPanel : Behaviour
             return;
         }
 
-        PlayServices.Guard(() => PlayServices.Ads.ShowRewardedVideo(OnRewarded, AdPlacements.ThemePopup, entry.theme), "Showing the theme offer's video");
+        PlayServices.Guard(() => PlayServices.Ads.ShowRewardedVideo(onRewarded, AdPlacements.ThemePopup, entry.theme), "Showing the theme offer's video");
     }
 
     public void OnCloseClicked() => Node.SetActive(false);

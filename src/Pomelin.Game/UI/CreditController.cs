@@ -1,10 +1,15 @@
+using System.Globalization;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Localization;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.UI;
 using Pomelin.Game.Common;
 using Pomelin.Game.Data;
+using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Consent;
+using Pomelin.Game.Services.Rating;
+using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.UI;
 
@@ -46,6 +51,11 @@ public sealed class CreditController : PanelController
     public override void PanelWillAppear()
     {
         base.PanelWillAppear();
+        if (rateApp is null && RateUsManager.InstanceOrNull is { } rating)
+        {
+            rateApp = rating.RateApp;
+        }
+
         consent ??= findConsent();
         btnEditConsent?.SetActive(IsEditAvailable());
         btnRate?.SetActive(rateApp is not null);
@@ -96,7 +106,47 @@ public sealed class CreditController : PanelController
         navigator.pushPanelController(tutorial, true, null);
     }
 
-    public void OnButtonRateClicked() => Guard(rateApp, "Rating the app");
+    /// <summary>Hands over to the store's rating; that ends the rate prompt, and the reward is paid once.</summary>
+    public void OnButtonRateClicked()
+    {
+        Guard(rateApp, "Rating the app");
+        if (RateUsManager.HasRated)
+        {
+            OnRateApp();
+        }
+    }
+
+    /// <summary>The rating reward, once in the life of the record: 90 gold, told in a small alert.</summary>
+    public void OnRateApp()
+    {
+        if (!DataManager.IsLoaded || DataManager.Instance.didRewardUserForRateApp)
+        {
+            return;
+        }
+
+        var record = DataManager.Instance;
+        var gold = GoldRewardTuning.Default.RateAppGold;
+        record.didRewardUserForRateApp = true;
+        record.gold = Saturating.Add(record.gold, gold);
+        PlayEvents.GameResource(AnalyticsValues.TypeEarned, AnalyticsValues.CurrencyGold, gold, AnalyticsValues.SourceHomeScreenAds);
+        AudioManager.InstanceOrNull?.PlaySuccessSound();
+        PlayServices.Guard(RecordStore.RequestSave, "Asking to save the rating reward");
+        PlayServices.Guard(
+            () => PlayServices.Screens.ShowAlert(Localize.Term("UI/goldReceived"), "+" + gold.ToString(CultureInfo.InvariantCulture), Localize.Term("UI/ok")),
+            "Showing the rating reward");
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        RateUsManager.onRateApp += OnRateApp;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        RateUsManager.onRateApp -= OnRateApp;
+    }
 
     public void OnButtonTranslateClicked() => SendEmail();
 
@@ -129,6 +179,13 @@ public sealed class CreditController : PanelController
         if (GameEngine.CurrentOrNull?.App is not { } app || !app.OpenUrl(url))
         {
             Log.Warning($"The contact link '{url}' could not be opened.");
+
+            // Without a mail program the player still needs the address.
+            AlertPanel.instance?.show(
+                Localize.Term("UI/contactUs"),
+                Localize.Term("UI/contactAddress").Replace("{0}", supportAddress, StringComparison.Ordinal),
+                Localize.Term("UI/ok"),
+                false);
         }
     }
 

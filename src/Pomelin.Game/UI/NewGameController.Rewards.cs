@@ -6,6 +6,7 @@ using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Services.Ads;
+using Pomelin.Game.Services.Rating;
 using Pomelin.Game.Services.Tracking;
 using Pomelin.Game.Shared;
 
@@ -50,6 +51,25 @@ public sealed partial class NewGameController
 
         record.didRewardUserForRateApp = true;
         StartRoutine(RewardPlayer(GoldRewardTuning.Default.RateAppGold));
+        PlayServices.Guard(RecordStore.RequestSave, "Asking to save the rating reward");
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        RateUsManager.onRateApp += OnRateApp;
+
+        // The prompt comes while the game panel covers this screen; a rating made then is paid on the way back.
+        if (DataManager.IsLoaded && RateUsManager.HasRated && !DataManager.Instance.didRewardUserForRateApp)
+        {
+            OnRateApp();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        RateUsManager.onRateApp -= OnRateApp;
     }
 
     public IEnumerator RewardPlayer(int gold)
@@ -88,7 +108,7 @@ public sealed partial class NewGameController
         RefreshUI();
     }
 
-    /// <summary>The home banner half a second after the screen appears; the theme trial offer is not part of this build.</summary>
+    /// <summary>The home banner half a second after the screen appears, then the timed theme offer when it is due.</summary>
     public IEnumerator WaitForNativeAdsAndShowBanner(bool showTutorial)
     {
         _ = showTutorial;
@@ -104,5 +124,6 @@ public sealed partial class NewGameController
             },
             "Showing the home banner");
         waitAndShowBanner = null;
+        OfferThemeTrialIfDue();
     }
 }

@@ -167,6 +167,8 @@ public sealed partial class NewGameController : PanelController
             .On(bottomArea).MoveYTo(HiddenAreaY, AreaTweenTime)
             .OnComplete(PushGamePanel);
         PlayServices.Guard(PlayServices.Ads.HideBanner, "Hiding the banner");
+        tryThemeOfferPanelLeft?.SetActive(false);
+        tryThemeOfferPanelRight?.SetActive(false);
     }
 
     public void OnButtonTileSizeClicked()
@@ -263,12 +265,19 @@ public sealed partial class NewGameController : PanelController
         {
             DataManager.Instance.countSessionPlayed++;
         }
+
+        tryThemeOfferPanelLeft?.SetActive(false);
+        tryThemeOfferPanelRight?.SetActive(false);
     }
 
     protected override void Start()
     {
         RefundGoldUnlocks(DataManager.Instance);
         StartRoutine(WaitForAdInit());
+        if (topicController is not null)
+        {
+            topicController.onThemeUnlocked = RefreshUI;
+        }
     }
 
     protected override Action CreateBackKeyAction() => OnBackClicked;

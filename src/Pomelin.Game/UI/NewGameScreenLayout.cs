@@ -58,6 +58,7 @@ public static class NewGameScreenLayout
         var mid = BuildMidArea(root, controller);
         var bottom = BuildBottomArea(root, controller);
         controller.SetAreas(top, mid, bottom);
+        controller.tryThemeOfferPanel = TryThemeOfferLayout.Build(root);
         return controller;
     }
 

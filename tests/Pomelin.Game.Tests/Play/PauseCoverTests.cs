@@ -34,4 +34,24 @@ public sealed class PauseCoverTests
         Assert.True(game.Host.StepUntil(() => game.Navigator.topPanel is Pomelin.Game.Play.GameController { isVisible: true } && game.IsPaused, 5), "The level was not resumed paused.");
         Assert.True(game.Panel.boardView!.IsConcealed);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_video_the_pause_panel_closes_up_with_no_gap_below_home(bool videoReady)
+    {
+        using var game = new GamePanelFixture();
+        game.StartNewLevel();
+        Pomelin.Game.Shared.PlayServices.Ads = new Pomelin.Game.Tests.Support.FakeAds { RewardedReady = videoReady };
+        var panel = game.Panel;
+
+        panel.OnPauseClick();
+
+        var plate = panel.panelPause.Find("Plate")!;
+        var home = plate.Find("Home")!;
+        var lowest = videoReady ? plate.Find("VideoForGold")! : home;
+        Assert.Equal(videoReady, plate.Find("VideoForGold")!.ActiveSelf);
+        var gapBelow = (lowest.AnchoredPosition.Y - (lowest.SizeDelta.Y / 2f)) + (plate.SizeDelta.Y / 2f);
+        Assert.InRange(gapBelow, 20f, 40f);
+    }
 }

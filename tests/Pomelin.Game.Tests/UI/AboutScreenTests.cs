@@ -1,6 +1,8 @@
 using Pomelin.Engine.Localization;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
+using Pomelin.Game.Services;
+using Pomelin.Game.Services.Rating;
 using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Tests.UI;
@@ -19,6 +21,20 @@ public sealed class AboutScreenTests
 
         var url = Assert.Single(screens.Host.OpenedUrls);
         Assert.Equal("mailto:" + ContactLink.SupportAddress + "?subject=Hello%20Pomelin&body=", url.OriginalString);
+    }
+
+    [Fact]
+    public void Without_a_program_for_mail_links_the_contact_button_shows_the_address()
+    {
+        using var screens = new SettingsScreenFixture();
+        screens.OpenAbout();
+        screens.Host.Backend.HasNoUrlOpener = true;
+
+        screens.Host.Tap(Card + "/" + CreditScreenLayout.ContactName);
+
+        Assert.Empty(screens.Host.OpenedUrls);
+        Assert.True(AlertPanel.isShowing());
+        Assert.Contains(ContactLink.SupportAddress, AlertPanel.instance!._message.Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -63,6 +79,8 @@ public sealed class AboutScreenTests
     public void Without_consent_manager_or_rating_service_their_buttons_stay_hidden()
     {
         using var screens = new SettingsScreenFixture();
+        RateUsManager.Instance.Node.Destroy();
+        screens.Host.Step();
         screens.OpenAbout();
 
         Assert.False(screens.Host.IsVisible(Card + "/" + CreditScreenLayout.EditConsentName));
@@ -72,6 +90,27 @@ public sealed class AboutScreenTests
             Localize.Term("UI/version").Replace("{0}", CreditController.Version, StringComparison.Ordinal),
             screens.Host.ReadText(Card + "/" + CreditScreenLayout.VersionName));
         Assert.Matches(@"^\d+\.\d+", CreditController.Version);
+    }
+
+    [Fact]
+    public void The_rate_button_hands_over_to_the_store_page_ends_the_prompt_and_pays_90_gold_once()
+    {
+        using var screens = new SettingsScreenFixture(r => r.gold = 5);
+        GameServices.StorePageUrl = new Uri("https://store.example/pomelin");
+        GameServices.Review = new StorePageReview(GameServices.StorePageUrl, url => screens.Host.Engine.App.OpenUrl(url));
+        RateUsManager.Instance.Init();
+        screens.OpenAbout();
+        Assert.True(screens.Host.IsVisible(Card + "/" + CreditScreenLayout.RateName));
+
+        screens.Host.Tap(Card + "/" + CreditScreenLayout.RateName);
+        screens.Host.Step(2);
+        screens.Host.Tap(Card + "/" + CreditScreenLayout.RateName);
+        screens.Host.Step(2);
+
+        Assert.Equal(new Uri("https://store.example/pomelin"), screens.Host.OpenedUrls[0]);
+        Assert.True(RateUsManager.HasRated);
+        Assert.Equal(95, DataManager.Instance.gold);
+        Assert.True(DataManager.Instance.didRewardUserForRateApp);
     }
 
     [Fact]

@@ -169,6 +169,9 @@ public sealed partial class QVMobileAdsManager
         // A theme name left behind would label the next interstitial's events.
         rewardedPlacement = null;
         rewardedThemeName = null;
+
+        // The player pressed for a video: say that none could be shown rather than doing nothing.
+        NoVideoAlert.Show();
     }
 
     private void FinishRewardedInEditor()

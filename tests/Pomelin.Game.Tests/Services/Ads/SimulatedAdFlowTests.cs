@@ -85,6 +85,7 @@ public sealed class SimulatedAdFlowTests
         flow.Game.Host.Step(3);
 
         Assert.Equal((1, 0), (continued, gold));
+        Assert.Equal(["UI/Video is not available"], flow.Alerts);
         Assert.False(QVMobileAdsManager.isShowingFullScreenAds);
         Assert.Null(flow.Game.Host.TryFind(SimulatedAdOverlay.InterstitialName));
     }

@@ -36,18 +36,21 @@ internal static class SimulatedAdCreative
         }
 
         Text(card, "Title", "Pomelin", 120f, accent, new Vector2(0f, 270f), 160f);
-        Text(card, "Headline", "New theme: " + DisplayName(theme), 56f, Color.White, new Vector2(0f, 150f), 80f);
+        Text(card, "Headline", AdText.Get("Ads/newTheme", "New theme: {0}", ThemeName(theme)), 56f, Color.White, new Vector2(0f, 150f), 80f);
         var atlas = hasAtlas ? TryLoad(engine, theme) : null;
         BuildPictures(card, atlas, (int)theme);
-        Text(card, "Tagline", "Link matching pictures, clear the board. Free to play!", 40f, Color.FromHex("#C9D0DE"), new Vector2(0f, -170f), 60f);
+        Text(card, "Tagline", AdText.Get("Ads/tagline", "Link matching pictures, clear the board. Free to play!"), 40f, Color.FromHex("#C9D0DE"), new Vector2(0f, -170f), 60f);
         var play = UiFactory.CreateImage(card, "PlayNow", accent, new Vector2(360f, 100f), new Vector2(0f, -280f), cornerRadius: 50f);
         play.RaycastTarget = false;
         var playText = UiFactory.CreateStretched(play.Node, "Label").AddComponent<Label>();
-        playText.Text = "Play now";
+        playText.Text = AdText.Get("Ads/playNow", "Play now");
         playText.FontSize = 44f;
         playText.Color = Color.FromHex("#1B1F2A");
         return atlas;
     }
+
+    /// <summary>The theme's name as the theme screen shows it, else its value spelt out.</summary>
+    public static string ThemeName(Theme theme) => AdText.Get("Theme/" + theme, DisplayName(theme));
 
     /// <summary>"SeaLife" reads "Sea Life"; runs of capitals stay together ("US").</summary>
     public static string DisplayName(Theme theme)

@@ -53,6 +53,9 @@ public sealed class SimulatedAdNetwork(GameEngine engine, SimulatedAdSettings se
 
     public void PostToMainLoop(Action action) => Engine.Dispatcher.Post(action);
 
+    /// <summary>A native ad: the placeholder creative laid into <paramref name="area"/>, which keeps it.</summary>
+    public void FillNativeAd(Node area) => _ = SimulatedAdCreative.Build(Engine, area);
+
     public void OpenTestSuite(string? applicationId) =>
         Log.Debug($"Simulated ad network: mode {SimulatedAdSettings.ModeName(Settings.Mode)}, no test suite to open.");
 

@@ -57,11 +57,13 @@ public sealed class SimulatedAdOverlay : Behaviour
     }
 
     /// <summary>The corner tag, saying whether the player's answer let this ad be personalised.</summary>
-    public static string TagText(bool personalised) => personalised ? "Advertisement (personalised)" : "Advertisement (not personalised)";
+    public static string TagText(bool personalised) => personalised
+        ? AdText.Get("Ads/personalised", "Advertisement (personalised)")
+        : AdText.Get("Ads/notPersonalised", "Advertisement (not personalised)");
 
     public static string CountdownText(bool rewarded, int seconds) => rewarded
-        ? string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s")
-        : string.Create(CultureInfo.InvariantCulture, $"Ad ends in {seconds} s");
+        ? AdText.Get("Ads/rewardIn", "Reward in {0} s", seconds.ToString(CultureInfo.InvariantCulture))
+        : AdText.Get("Ads/endsIn", "Ad ends in {0} s", seconds.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The player closed the ad: early for a rewarded video means no reward.</summary>
     public void Close()
@@ -116,7 +118,7 @@ public sealed class SimulatedAdOverlay : Behaviour
     {
         if (rewarded)
         {
-            countdown.Text = RewardEarnedText;
+            countdown.Text = AdText.Get("Ads/rewardEarned", RewardEarnedText);
             var done = onCountdownDone;
             onCountdownDone = null;
             done?.Invoke();
@@ -142,7 +144,7 @@ public sealed class SimulatedAdOverlay : Behaviour
         countdown = UiFactory.CreateLabel(Node, CountdownName, CountdownText(rewarded, (int)MathF.Ceiling(remaining)), 40f, Color.White, new Vector2(420f, 80f), new Vector2(-290f, -40f), HorizontalAlignment.Right);
         countdown.Node.AnchorAt(new Vector2(1f, 1f));
 
-        var close = UiFactory.CreateButton(Node, CloseName, new Vector2(210f, 90f), CloseColor, "Close", 40f, Close, new Vector2(-48f, -36f));
+        var close = UiFactory.CreateButton(Node, CloseName, new Vector2(210f, 90f), CloseColor, AdText.Get("UI/close", "Close"), 40f, Close, new Vector2(-48f, -36f));
         close.Node.AnchorAt(new Vector2(1f, 1f));
         closeButton = close.Node;
         closeButton.SetActive(rewarded || remaining <= 0f);

@@ -102,11 +102,11 @@ public sealed class SimulatedBannerView(SimulatedAdNetwork network, AdSize size)
         tag.Node.AnchorAt(new Vector2(0f, 0.5f));
         tag.RaycastTarget = false;
         var tagText = UiFactory.CreateStretched(tag.Node, "Label").AddComponent<Label>();
-        tagText.Text = "Ad";
+        tagText.Text = AdText.Get("Ads/tag", "Ad");
         tagText.FontSize = extent.Y * 0.32f;
         tagText.Color = Color.FromHex("#1B1F2A");
 
-        var text = UiFactory.CreateLabel(node, "Text", "Pomelin: 43 picture themes, play free", extent.Y * 0.36f, Color.FromHex("#1B1F2A"),
+        var text = UiFactory.CreateLabel(node, "Text", AdText.Get("Ads/banner", "Pomelin: 43 picture themes, play free"), extent.Y * 0.36f, Color.FromHex("#1B1F2A"),
             new Vector2(extent.X - (extent.Y * 1.2f), extent.Y * 0.8f), new Vector2(extent.Y * 0.45f, 0f));
         text.ShrinkToFit = true;
         return node;

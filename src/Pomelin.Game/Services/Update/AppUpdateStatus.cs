@@ -1,0 +1,9 @@
+namespace Pomelin.Game.Services.Update;
+
+public enum AppUpdateStatus
+{
+    Pending,
+    Downloading,
+    Downloaded,
+    Failed,
+}
