@@ -41,7 +41,7 @@ public sealed class BuyHelpItemController : Behaviour
     {
         var record = DataManager.Instance;
         PlayText.Set(txtGold, record.gold);
-        PlayText.Set(txtDescription, Localize.Term("UI/Not enough") + " <color=yellow>" + Localize.Term(HelpItemStock.Term(helpItem)) + "</color>");
+        PlayText.Set(txtDescription, Localize.Term("UI/Not enough") + " <color=" + PlayStyle.RibbonInkHex + ">" + Localize.Term(HelpItemStock.Term(helpItem)) + "</color>");
         PlayText.Set(txtQuantity, PlayText.Times(quantityToBuy));
         PlayText.Set(txtPrice, price);
         if (imgIconHelpItem is not null)

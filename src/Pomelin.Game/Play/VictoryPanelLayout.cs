@@ -23,10 +23,10 @@ public static class VictoryPanelLayout
         levelEnd.panelVictory = root;
 
         Decorate(plate);
-        levelEnd.txtVictoryScore = FigureRow(plate, "Score", "UI/score", 210f, "trophy", PlayStyle.Ribbon);
+        levelEnd.txtVictoryScore = FigureRow(plate, "Score", "UI/score", 210f, "trophy", PlayStyle.RibbonInk);
         levelEnd.newRecordBadge = NewRecordBadge(levelEnd.txtVictoryScore.Node.Parent!);
         levelEnd.txtAverageScore = FigureRow(plate, "Average", "UI/averageScore", 115f, "star", PlayStyle.Ink);
-        levelEnd.txtGoldReceived = FigureRow(plate, "GoldReceived", "UI/goldReceived", 20f, "coin", PlayStyle.Gold);
+        levelEnd.txtGoldReceived = FigureRow(plate, "GoldReceived", "UI/goldReceived", 20f, "coin", PlayStyle.GoldInk);
         BuildStarBar(plate, starChest);
 
         var normal = UiFactory.CreateNode(plate, "NormalVictory", new Vector2(560f, 130f), new Vector2(-290f, -295f));

@@ -15,6 +15,13 @@ public static class PlayStyle
     public static readonly Color Ribbon = new(0.97f, 0.47f, 0.2f);
     public static readonly Color Ink = new(0.36f, 0.2f, 0.1f);
     public static readonly Color Gold = new(1f, 0.78f, 0.16f);
+
+    /// <summary>The dark orange as label markup writes it.</summary>
+    public const string RibbonInkHex = "#A3400C";
+
+    /// <summary>Gold and orange figures dark enough to read on the cream plates (contrast 5:1).</summary>
+    public static readonly Color GoldInk = Color.FromHex("#805300");
+    public static readonly Color RibbonInk = Color.FromHex(RibbonInkHex);
     public static readonly Color Go = new(0.33f, 0.72f, 0.29f);
     public static readonly Color Video = new(0.55f, 0.34f, 0.86f);
     public static readonly Color Quiet = new(0.62f, 0.55f, 0.5f);

@@ -16,7 +16,7 @@ public class HelpItemFlowTests
 
         Assert.True(rig.Visible(Buy));
         Assert.Equal(0, rig.LevelPanel.Hints);
-        Assert.Equal(("80", "UI/Not enough <color=yellow>UI/Hint</color>", "x3", "50"), (rig.Text(Buy + "/Plate/GoldWell/Gold"), rig.Text(Buy + "/Plate/Description"), rig.Text(Buy + "/Plate/Offer/Quantity"), rig.Text(Buy + "/Plate/Buy/Label")));
+        Assert.Equal(("80", "UI/Not enough <color=#A3400C>UI/Hint</color>", "x3", "50"), (rig.Text(Buy + "/Plate/GoldWell/Gold"), rig.Text(Buy + "/Plate/Description"), rig.Text(Buy + "/Plate/Offer/Quantity"), rig.Text(Buy + "/Plate/Buy/Label")));
         Assert.Equal("buy_hint", rig.Param("game_screen", "screen"));
         Assert.Empty(rig.EventsNamed("game_resource"));
     }
