@@ -6,8 +6,8 @@ namespace Pomelin.Desktop.Scripting;
 /// <summary>Reads a script: one step a line; blank lines and lines starting with '#' are skipped.</summary>
 public static class ScriptParser
 {
-    /// <summary>How long <c>wait-until</c> and <c>wait-gone</c> wait when the line names no time.</summary>
-    public const double DefaultWaitSeconds = 10;
+    /// <summary>How long <c>wait-until</c> and <c>wait-gone</c> wait when the line names no time, and <c>wait-text</c> always.</summary>
+    public const double DefaultWaitSeconds = 30;
 
     private static readonly char[] Blanks = [' ', '\t'];
 
@@ -45,7 +45,8 @@ public static class ScriptParser
             "key" => new ScriptStep(number, ScriptStepKind.Key) { Key = KeyNamed(number, Single(number, command, words)) },
             "screenshot" => new ScriptStep(number, ScriptStepKind.Screenshot) { Target = Png(number, rest) },
             "dump" => new ScriptStep(number, ScriptStepKind.Dump) { Target = Required(number, command, rest, "a file") },
-            "expect-text" => ExpectText(number, rest),
+            "expect-text" => TextStep(number, command, ScriptStepKind.ExpectText, rest),
+            "wait-text" => TextStep(number, command, ScriptStepKind.WaitText, rest) with { X = DefaultWaitSeconds },
             "expect-visible" => new ScriptStep(number, ScriptStepKind.ExpectVisible) { Target = Single(number, command, words) },
             "wait-until" => WaitFor(number, command, ScriptStepKind.WaitUntil, words),
             "wait-gone" => WaitFor(number, command, ScriptStepKind.WaitGone, words),
@@ -81,18 +82,18 @@ public static class ScriptParser
         return new ScriptStep(number, kind) { Target = words[0], X = seconds };
     }
 
-    private static ScriptStep ExpectText(int number, string rest)
+    private static ScriptStep TextStep(int number, string command, ScriptStepKind kind, string rest)
     {
         var split = rest.IndexOfAny(Blanks);
         if (rest.Length == 0)
         {
-            throw new ScriptException(number, "expect-text expects NODE/PATH TEXT");
+            throw new ScriptException(number, $"{command} expects NODE/PATH TEXT");
         }
 
         // The text is everything after the path, inner spaces kept; nothing after the path expects an empty text.
         return split < 0
-            ? new ScriptStep(number, ScriptStepKind.ExpectText) { Target = rest }
-            : new ScriptStep(number, ScriptStepKind.ExpectText) { Target = rest[..split], Text = rest[(split + 1)..].Trim() };
+            ? new ScriptStep(number, kind) { Target = rest }
+            : new ScriptStep(number, kind) { Target = rest[..split], Text = rest[(split + 1)..].Trim() };
     }
 
     private static ScriptStep Debug(int number, string[] words, bool allowDebugSteps)

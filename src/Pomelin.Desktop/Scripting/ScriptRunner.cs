@@ -11,12 +11,20 @@ namespace Pomelin.Desktop.Scripting;
 /// </summary>
 public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost host, DebugStepRegistry? debugSteps = null)
 {
+    private const float FullyShown = 0.999f;
+
+    /// <summary>Frames a node must stand still for: one still frame can fall between two animations.</summary>
+    private const int StillFrames = 5;
+
     private int next;
     private int framesToWait;
     private int waitedForDrawLine;
     private double? waitUntil;
     private ScriptStep? waitingFor;
     private double waitDeadline;
+    private Vector2? lastCentre;
+    private long lastCentreFrame;
+    private int stillFor;
 
     public ScriptState State { get; private set; } = ScriptState.Running;
 
@@ -157,6 +165,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
                 break;
             case ScriptStepKind.WaitUntil:
             case ScriptStepKind.WaitGone:
+            case ScriptStepKind.WaitText:
+                lastCentre = null;
                 if (!ConditionHolds(step))
                 {
                     waitingFor = step;
@@ -178,21 +188,58 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
         }
     }
 
-    /// <summary>wait-until: the node is there and shown; wait-gone: it is missing or hidden.</summary>
+    /// <summary>
+    /// wait-until: the node is shown with no fade holding it see-through and its centre stayed put over the
+    /// last few frames, so a panel still sliding or fading in does not count (a pulsing or turning node does);
+    /// wait-gone: the node is missing, inactive or faded out; wait-text: the node shows the text.
+    /// </summary>
     private bool ConditionHolds(ScriptStep step)
     {
         var node = host.Engine.FindNode(step.Target);
-        var shown = node is not null && NodeTreeDumper.IsVisible(node);
-        return step.Kind == ScriptStepKind.WaitUntil ? shown : !shown;
+        if (step.Kind == ScriptStepKind.WaitGone)
+        {
+            return node is null || !NodeTreeDumper.IsVisible(node);
+        }
+
+        if (step.Kind == ScriptStepKind.WaitText)
+        {
+            return node is not null && NodeTreeDumper.TextOf(node) == step.Text;
+        }
+
+        if (node is null || !node.ActiveInHierarchy || node.DrawAlpha < FullyShown)
+        {
+            lastCentre = null;
+            return false;
+        }
+
+        // Compared with the centre of an earlier frame only: the same frame proves nothing.
+        var frame = host.Engine.Time.FrameCount;
+        if (lastCentre is not null && frame == lastCentreFrame)
+        {
+            return false;
+        }
+
+        var centre = node.ScreenRect.Center;
+        stillFor = lastCentre == centre ? stillFor + 1 : 0;
+        lastCentre = centre;
+        lastCentreFrame = frame;
+        return stillFor >= StillFrames;
     }
 
-    private static string TimedOut(ScriptStep step)
+    private string TimedOut(ScriptStep step)
     {
         var seconds = step.X.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
-        return step.Kind == ScriptStepKind.WaitUntil
-            ? $"line {step.Line}: '{step.Target}' did not appear within {seconds} s"
-            : $"line {step.Line}: '{step.Target}' was still shown after {seconds} s";
+        return step.Kind switch
+        {
+            ScriptStepKind.WaitUntil => $"line {step.Line}: '{step.Target}' did not appear within {seconds} s",
+            ScriptStepKind.WaitGone => $"line {step.Line}: '{step.Target}' was still shown after {seconds} s",
+            _ => $"line {step.Line}: '{step.Target}' did not show \"{step.Text}\" within {seconds} s ({Shown(step.Target)})",
+        };
     }
+
+    private string Shown(string path) => host.Engine.FindNode(path) is { } node
+        ? NodeTreeDumper.TextOf(node) is { } text ? $"it shows \"{text}\"" : "it shows no text"
+        : "no node there";
 
     private Node Find(ScriptStep step) =>
         host.Engine.FindNode(step.Target) ?? throw new ScriptException(step.Line, $"no node at '{step.Target}'");

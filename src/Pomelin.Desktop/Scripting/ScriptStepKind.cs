@@ -13,6 +13,7 @@ public enum ScriptStepKind
     ExpectVisible,
     WaitUntil,
     WaitGone,
+    WaitText,
     Mark,
     Quit,
     Debug,

@@ -25,7 +25,7 @@ public sealed class LevelInfo
     /// <summary>Seconds.</summary>
     public int timeLimit;
 
-    /// <summary>Stored only: at run time the gravity follows from the level number.</summary>
+    /// <summary>Informational: the game plays <see cref="Gravity.ForLevel"/>; the import tool writes that same value here.</summary>
     public LevelGravity gravity;
 
     public int bombCount;

@@ -80,7 +80,8 @@ public sealed partial class DataManager
         try
         {
             engine = GameEngine.Current;
-            copy = FromJson(ToJson(Instance));
+            // An exact copy: the bounds are for what comes from storage, not for the record in play.
+            copy = JsonSerializer.Deserialize(ToJson(Instance), PlayerRecordJsonContext.Default.DataManager)!;
             LastSavedFingerprint = RecordFingerprint.Of(copy);
         }
         catch (Exception ex)

@@ -18,6 +18,13 @@ internal static class PlayerRecordReader
     /// <exception cref="JsonException">The text is not a JSON object.</exception>
     public static DataManager Read(string text)
     {
+        // A sound record reads in one pass; only a damaged one is taken apart member by member.
+        if (TryReadWhole(text) is { } whole)
+        {
+            PlayerRecordBounds.Apply(whole);
+            return whole;
+        }
+
         using var document = JsonDocument.Parse(text, DocumentOptions);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
@@ -35,6 +42,18 @@ internal static class PlayerRecordReader
 
         PlayerRecordBounds.Apply(record);
         return record;
+    }
+
+    private static DataManager? TryReadWhole(string text)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize(text, PlayerRecordJsonContext.Default.DataManager);
+        }
+        catch (Exception ex) when (IsUnfit(ex))
+        {
+            return null;
+        }
     }
 
     private static void ReadMember(DataManager record, JsonProperty member, JsonPropertyInfo field, Action<object, object?> set)

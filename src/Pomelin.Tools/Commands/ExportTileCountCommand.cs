@@ -4,25 +4,39 @@ using Pomelin.Tools.Levels;
 
 namespace Pomelin.Tools.Commands;
 
-/// <summary>export-tile-count: writes "tile count.csv" in the working folder, one design per line in level order.</summary>
+/// <summary>export-tile-count: writes "tile count.csv" (in the working folder unless told), one design per line in level order.</summary>
 public static class ExportTileCountCommand
 {
     public const string Name = "export-tile-count";
 
     public const string DefaultFolder = "assets/levels";
 
-    public const string Usage = "usage: export-tile-count [designs-folder]   (default: " + DefaultFolder + ")";
+    public const string OutputOption = "--output";
+
+    public const string Usage = "usage: export-tile-count [designs-folder] [--output FILE-OR-FOLDER]   (default: " + DefaultFolder + ", \"" + LevelImageTools.TileCountFileName + "\" in the working folder)";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        if (args.Count > 1)
+        CommandArgs parsed;
+        try
         {
-            error.WriteLine($"Expected at most 1 argument, got {args.Count}.");
+            parsed = CommandArgs.Parse(args, [OutputOption]);
+        }
+        catch (UsageException ex)
+        {
+            error.WriteLine(ex.Message);
             error.WriteLine(Usage);
             return ExitCodes.Usage;
         }
 
-        var folder = args.Count == 1 ? args[0] : DefaultFolder;
+        if (parsed.Positional.Count > 1)
+        {
+            error.WriteLine($"Expected at most 1 designs folder, got {parsed.Positional.Count}.");
+            error.WriteLine(Usage);
+            return ExitCodes.Usage;
+        }
+
+        var folder = parsed.Positional.Count == 1 ? parsed.Positional[0] : DefaultFolder;
         if (!Directory.Exists(folder))
         {
             error.WriteLine($"No designs folder at '{folder}'.");
@@ -50,16 +64,28 @@ public static class ExportTileCountCommand
             }
         }
 
+        var target = Target(parsed.Get(OutputOption));
         try
         {
-            var path = LevelImageTools.ExportTileCount(designs, Directory.GetCurrentDirectory());
-            output.WriteLine($"{path}: {designs.Count} designs");
+            LevelImageTools.ExportTileCount(designs, target);
+            output.WriteLine($"{target}: {designs.Count} designs");
             return ExitCodes.Ok;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"Cannot write '{LevelImageTools.TileCountFileName}': {ex.Message}");
+            error.WriteLine($"Cannot write '{target}': {ex.Message}");
             return ExitCodes.Failed;
         }
+    }
+
+    /// <summary>The file to write: the given file, or the usual name inside a given folder or the working folder.</summary>
+    private static string Target(string? given)
+    {
+        if (string.IsNullOrEmpty(given))
+        {
+            return Path.Combine(Directory.GetCurrentDirectory(), LevelImageTools.TileCountFileName);
+        }
+
+        return Directory.Exists(given) ? Path.Combine(given, LevelImageTools.TileCountFileName) : given;
     }
 }

@@ -70,7 +70,8 @@ public static class ImportImageCommand
                     tileCount = tiles,
                     usedTileTypeCount = request.Pictures,
                     timeLimit = request.Time,
-                    gravity = (LevelGravity)(level % 7),
+                    // The game takes the gravity from the level number; the record says which, for the designer's eyes.
+                    gravity = Gravity.ForLevel(level),
                 };
                 File.WriteAllText(Path.ChangeExtension(request.Target, ".json"), LevelInfoStore.Serialize(record) + "\n");
             }

@@ -1,15 +1,14 @@
 using System.Globalization;
-using Pomelin.Game.Board;
 using Pomelin.Tools.Levels;
 
 namespace Pomelin.Tools.Commands;
 
-/// <summary>png-count: the number of ".png" files directly in a folder (the shape folder by default).</summary>
+/// <summary>png-count: the number of ".png" files directly in a folder (the shipped designs by default).</summary>
 public static class PngCountCommand
 {
     public const string Name = "png-count";
 
-    public const string Usage = "usage: png-count [folder]   (default: " + GameInformation.levelImageFolderPath + ")";
+    public const string Usage = "usage: png-count [folder]   (default: " + ExportTileCountCommand.DefaultFolder + ")";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -20,10 +19,10 @@ public static class PngCountCommand
             return ExitCodes.Usage;
         }
 
-        var folder = args.Count == 1 ? args[0] : GameInformation.levelImageFolderPath;
+        var folder = args.Count == 1 ? args[0] : ExportTileCountCommand.DefaultFolder;
         try
         {
-            var count = args.Count == 1 ? LevelImageTools.PNGCount(folder) : LevelImageTools.getLevelImageCountInFolder();
+            var count = LevelImageTools.PNGCount(folder);
             output.WriteLine(count.ToString(CultureInfo.InvariantCulture));
             return ExitCodes.Ok;
         }

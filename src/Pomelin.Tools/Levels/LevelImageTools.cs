@@ -109,10 +109,9 @@ public static class LevelImageTools
         return text.ToString();
     }
 
-    /// <summary>Writes "tile count.csv" into <paramref name="folder"/> and returns its path.</summary>
-    public static string ExportTileCount(IEnumerable<LevelInfo> levelInfos, string folder)
+    /// <summary>Writes the tile counts to <paramref name="path"/> (by default "tile count.csv" in the working folder) and returns the path.</summary>
+    public static string ExportTileCount(IEnumerable<LevelInfo> levelInfos, string path)
     {
-        var path = Path.Combine(folder, TileCountFileName);
         File.WriteAllText(path, TileCountText(levelInfos));
         return path;
     }

@@ -24,6 +24,7 @@ public class ScriptParserTests
             expect-visible Home/Play
             wait-until Home/Play
             wait-gone Loading/Bar 2.5
+            wait-text Home/Gold  57 gold
             debug hint pair 2
             mark home
             quit
@@ -46,12 +47,13 @@ public class ScriptParserTests
                 new ScriptStep(13, ScriptStepKind.ExpectVisible) { Target = "Home/Play" },
                 new ScriptStep(14, ScriptStepKind.WaitUntil) { Target = "Home/Play", X = ScriptParser.DefaultWaitSeconds },
                 new ScriptStep(15, ScriptStepKind.WaitGone) { Target = "Loading/Bar", X = 2.5 },
-                new ScriptStep(17, ScriptStepKind.Mark) { Target = "home" },
-                new ScriptStep(18, ScriptStepKind.Quit),
+                new ScriptStep(16, ScriptStepKind.WaitText) { Target = "Home/Gold", Text = "57 gold", X = ScriptParser.DefaultWaitSeconds },
+                new ScriptStep(18, ScriptStepKind.Mark) { Target = "home" },
+                new ScriptStep(19, ScriptStepKind.Quit),
             ],
             steps.Where(s => s.Kind != ScriptStepKind.Debug));
         var debug = Assert.Single(steps, s => s.Kind == ScriptStepKind.Debug);
-        Assert.Equal((16, "hint"), (debug.Line, debug.Target));
+        Assert.Equal((17, "hint"), (debug.Line, debug.Target));
         Assert.Equal(["pair", "2"], debug.Arguments);
     }
 
@@ -74,6 +76,7 @@ public class ScriptParserTests
     [InlineData("quit now", 1, "quit takes nothing after it")]
     [InlineData("mark", 1, "mark expects one value")]
     [InlineData("wait-until", 1, "wait-until expects NODE/PATH and optionally SECONDS")]
+    [InlineData("wait-text", 1, "wait-text expects NODE/PATH TEXT")]
     [InlineData("wait-gone A 1 2", 1, "wait-gone expects NODE/PATH and optionally SECONDS")]
     [InlineData("wait-until A soon", 1, "wait-until: 'soon' is not a number")]
     [InlineData("wait-gone A -2", 1, "wait-gone: -2 is below 0")]

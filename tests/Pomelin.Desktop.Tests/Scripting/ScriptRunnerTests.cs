@@ -4,6 +4,8 @@ using Pomelin.Desktop.Scripting;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Headless;
 using Pomelin.Engine.Scenes;
+using Pomelin.Engine.Tweens;
+using Pomelin.Engine.UI;
 
 namespace Pomelin.Desktop.Tests.Scripting;
 
@@ -32,10 +34,10 @@ public sealed class ScriptRunnerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private (ScriptState State, string? Failure) Run(string script, DebugStepRegistry? debug = null)
+    private (ScriptState State, string? Failure) Run(string script, DebugStepRegistry? debug = null, int maxFrames = 1000)
     {
         var runner = new ScriptRunner(ScriptParser.Parse(script, allowDebugSteps: debug is not null), scripts, debug);
-        var state = scripts.Run(runner);
+        var state = scripts.Run(runner, maxFrames);
         return (state, runner.Failure);
     }
 
@@ -93,9 +95,11 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("debug switch Hidden on 0.5\nwait-until Panel/Hidden 2\ntap Panel/Hidden", 30, 34)]
+    [InlineData("debug switch Hidden on 0.5\nwait-until Panel/Hidden 2\ntap Panel/Hidden", 34, 40)]
     [InlineData("debug switch Counter off 0.5\nwait-gone Panel/Counter", 30, 32)]
-    [InlineData("wait-gone Panel/Missing\nwait-until Panel/Counter 0", 0, 0)]
+    [InlineData("debug slide Counter 0.5\nwait-until Panel/Counter", 34, 38)]
+    [InlineData("debug fade Counter 0.5\nwait-until Panel/Counter", 34, 38)]
+    [InlineData("wait-gone Panel/Missing\nwait-until Panel/Counter 1", 5, 5)]
     public void Waits_for_a_node_end_as_soon_as_it_shows_or_goes(string script, int fewestFrames, int mostFrames)
     {
         Assert.Equal((ScriptState.Finished, null), Run(script, SwitchStep()));
@@ -106,11 +110,25 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("frames 1\nwait-until Panel/Hidden 0.25", "line 2: 'Panel/Hidden' did not appear within 0.25 s", 16, 17)]
     [InlineData("wait-until Panel/Missing 0.5", "line 1: 'Panel/Missing' did not appear within 0.5 s", 30, 31)]
     [InlineData("debug switch Counter off 2\nwait-gone Panel/Counter 0.25", "line 2: 'Panel/Counter' was still shown after 0.25 s", 15, 16)]
+    [InlineData("debug slide Counter 2\nwait-until Panel/Counter 0.25", "line 2: 'Panel/Counter' did not appear within 0.25 s", 15, 16)]
     public void A_wait_for_a_node_fails_naming_its_line_when_the_time_runs_out(string script, string failure, int fewestFrames, int mostFrames)
     {
         Assert.Equal((ScriptState.Failed, failure), Run(script + "\ntap Panel/Counter", SwitchStep()));
         Assert.InRange(scripts.FramesRun, fewestFrames, mostFrames);
         Assert.Equal(0, counter.Clicks);
+    }
+
+    [Fact]
+    public void A_text_wait_ends_when_the_text_shows_and_fails_naming_what_shows_when_it_never_does()
+    {
+        Assert.Equal((ScriptState.Finished, null), Run("tap Panel/Counter\nwait-text Panel/Counter Clicks: 1"));
+        Assert.InRange(scripts.FramesRun, 2, 3);
+
+        var failure = Run("wait-text Panel/Counter Clicks: 9\ntap Panel/Counter", maxFrames: 2000);
+
+        Assert.Equal((ScriptState.Failed, "line 1: 'Panel/Counter' did not show \"Clicks: 9\" within 30 s (it shows \"Clicks: 1\")"), failure);
+        Assert.InRange(scripts.FramesRun, 1802, 1804);
+        Assert.Equal(1, counter.Clicks);
     }
 
     [Fact]
@@ -183,10 +201,25 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal((ScriptState.Failed, "line 2: 'Panel/Flat' has no area on screen to tap"), Run("debug spawn Flat 0\ntap Panel/Flat", debug));
     }
 
-    /// <summary>debug switch NODE on|off SECONDS: turns a child of Panel on or off after that long.</summary>
+    /// <summary>
+    /// debug switch NODE on|off SECONDS: turns a child of Panel on or off after that long;
+    /// debug slide NODE SECONDS: moves it for that long; debug fade NODE SECONDS: fades it in from clear.
+    /// </summary>
     private static DebugStepRegistry SwitchStep()
     {
         var debug = new DebugStepRegistry();
+        debug.Register("fade", (engine, args) =>
+        {
+            var fade = engine.FindNode("Panel/" + args[0])!.AddComponent<FadeGroup>();
+            fade.Alpha = 0f;
+            fade.FadeTo(1f, float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+            return null;
+        });
+        debug.Register("slide", (engine, args) =>
+        {
+            engine.FindNode("Panel/" + args[0])!.AddComponent<SlidingNode>().Seconds = double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+            return null;
+        });
         debug.Register("switch", (engine, args) =>
         {
             var timer = engine.FindNode("Panel")!.AddChild("Timer").AddComponent<DelayedSwitch>();

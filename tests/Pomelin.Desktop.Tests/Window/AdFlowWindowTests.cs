@@ -30,9 +30,12 @@ public sealed partial class AdFlowWindowTests : IDisposable
     /// <summary>Two levels played out with their victories and an interstitial take about a minute.</summary>
     private static readonly TimeSpan TwoLevels = TimeSpan.FromSeconds(150);
 
-    // From the board played out to the ways on being pressable: the pairs, the victory's 7.5 s, a margin.
-    // Waits only have lower bounds here: panels and full-screen ads stay until tapped.
-    private const string PlayOut = "debug autoplay\nwait 25";
+    /// <summary>The board played out up to the victory's ways on, and its touches let through at the end of its timeline.</summary>
+    private const string PlayOut = $"""
+        debug autoplay
+        wait-until {Victory}/NoThanks 60
+        wait-gone {Panel}/BlockTouch
+        """;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "pomelin-adflow-" + Guid.NewGuid().ToString("N"));
     private readonly string shots;
@@ -49,29 +52,28 @@ public sealed partial class AdFlowWindowTests : IDisposable
     public void A_time_out_continued_with_a_video_watched_to_the_end_gets_60_more_seconds()
     {
         var script = Script($"""
-            wait 3
-            key back
-            wait 0.8
-            tap {PlayButton}
-            wait 2.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
             screenshot {folder}/full.png
             debug timeleft 2
-            wait 3.5
+            wait-until {OutOfTime}/Plate/WatchVideo
             expect-visible {OutOfTime}/Plate/WatchVideo
             expect-text {OutOfTime}/Plate/Time + 60s
             screenshot {shots}/continue-1-offer.png
             dump {folder}/offer.json
             tap {OutOfTime}/Plate/WatchVideo
-            wait 1
+            wait-until {Video}/{SimulatedAdOverlay.CountdownName}
             expect-visible {Video}/{SimulatedAdOverlay.CountdownName}
             screenshot {shots}/continue-2-video.png
-            wait 11.5
-            expect-text {Video}/{SimulatedAdOverlay.CountdownName} {SimulatedAdOverlay.RewardEarnedText}
+            wait-text {Video}/{SimulatedAdOverlay.CountdownName} {SimulatedAdOverlay.RewardEarnedText}
             screenshot {shots}/continue-3-watched.png
             tap {Video}/{SimulatedAdOverlay.CloseName}
-            wait 1.5
+            wait-gone {Video}
+            wait-gone {OutOfTime}
+            wait-until {Panel}/TopBar/Time/TimeLeft/Fill
             screenshot {shots}/continue-4-more-time.png
             dump {folder}/continued.json
+            # the level goes on for a while: it does not end after the continue
             wait 2
             dump {folder}/later.json
             quit
@@ -85,7 +87,7 @@ public sealed partial class AdFlowWindowTests : IDisposable
         var continued = ScreenshotPixels.GreenPixels(Path.Combine(shots, "continue-4-more-time.png"), bar);
         var limit = LevelDuration(output);
 
-        // The bar shows time left over the level's limit: empty at the offer, then 60 s of it (less the 1.5 s since).
+        // The bar shows time left over the level's limit: empty at the offer, then 60 s of it (less the moment since).
         Assert.Equal(0, atOffer);
         var share = (double)continued / full;
         var expected = 60.0 / limit;
@@ -104,24 +106,20 @@ public sealed partial class AdFlowWindowTests : IDisposable
     {
         var values = RemoteValues("""{"GameOverShowRewarded": "1", "interstitial_start_at": "100"}""");
         var script = Script($"""
-            wait 3
-            key back
-            wait 0.8
-            tap {PlayButton}
-            wait 2.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
             dump {folder}/before.json
             {PlayOut}
             expect-visible {Victory}/RewardedVictory/TripleGold
             dump {folder}/victory.json
             screenshot {shots}/triple-1-victory.png
             tap {Victory}/RewardedVictory/TripleGold
-            wait 1
+            wait-until {Video}/{SimulatedAdOverlay.CountdownName}
             expect-visible {Video}/{SimulatedAdOverlay.CountdownName}
             screenshot {shots}/triple-2-video.png
-            wait 11.5
-            expect-text {Video}/{SimulatedAdOverlay.CountdownName} {SimulatedAdOverlay.RewardEarnedText}
+            wait-text {Video}/{SimulatedAdOverlay.CountdownName} {SimulatedAdOverlay.RewardEarnedText}
             tap {Video}/{SimulatedAdOverlay.CloseName}
-            wait 4
+            {WindowScript.BoardReady}
             expect-text {Panel}/TopBar/Level/Value 2
             dump {folder}/next.json
             screenshot {shots}/triple-3-next-level.png
@@ -145,31 +143,30 @@ public sealed partial class AdFlowWindowTests : IDisposable
         // From the second level played on, every level: none after level 1, one after level 2.
         var values = RemoteValues("""{"interstitial_start_at": "2", "interstitial_frequency": "1"}""");
         var script = Script($"""
-            wait 3
-            key back
-            wait 0.8
-            tap {PlayButton}
-            wait 2.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
             {PlayOut}
             expect-visible {Victory}/NoThanks
             dump {folder}/level-1.json
             screenshot {shots}/interstitial-1-none-after-level-1.png
             tap {Victory}/NoThanks
-            wait 3
+            {WindowScript.BoardReady}
             expect-text {Panel}/TopBar/Level/Value 2
             debug autoplay
-            wait 23
+            wait-until {Interstitial}/{SimulatedAdOverlay.CardName} 60
             expect-visible {Interstitial}/{SimulatedAdOverlay.CardName}
             screenshot {shots}/interstitial-2-shown.png
-            wait 6
+            wait-until {Interstitial}/{SimulatedAdOverlay.CloseName}
             expect-visible {Interstitial}/{SimulatedAdOverlay.CloseName}
             screenshot {shots}/interstitial-3-closable.png
             tap {Interstitial}/{SimulatedAdOverlay.CloseName}
-            wait 2
+            wait-gone {Interstitial}
+            wait-until {Victory}/NoThanks
+            wait-gone {Panel}/BlockTouch
             expect-visible {Victory}/NoThanks
             screenshot {shots}/interstitial-4-closed.png
             tap {Victory}/NoThanks
-            wait 3
+            {WindowScript.BoardReady}
             expect-text {Panel}/TopBar/Level/Value 3
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             dump {folder}/level-3.json
@@ -190,31 +187,31 @@ public sealed partial class AdFlowWindowTests : IDisposable
     {
         // The daily reward's double is offered whatever the network says; the other video controls hide.
         var script = Script($"""
-            wait 3
-            key back
-            wait 0.8
-            tap {PlayButton}
-            wait 2.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
             tap {Panel}/TopBar/{DailyGiftController.NodeName}/Button
-            wait 1
+            wait-until {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
             tap {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
-            wait 1
+            wait-until {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
             tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
-            wait 0.8
+            wait-until {Alert}/ButtonDone
             expect-text {Alert}/Title Error
             expect-text {Alert}/Message No video is available right now. Please try again later.
             expect-text {Alert}/ButtonDone/Label OK
             screenshot {shots}/no-video-{mode}-1-alert.png
             tap {Alert}/ButtonDone
-            wait 0.8
+            wait-gone {InAlert}AlertPanel/Dialog
             expect-visible {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
             screenshot {shots}/no-video-{mode}-2-offer-stays.png
             tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Claim
-            wait 0.8
+            wait-gone {Panel}/{RewardPanelLayout.NodeName}
             debug timeleft 1
-            wait 2
+            # the last second runs out; the game over holds touches back before it goes home
+            wait 1.2
+            wait-until {Panel}/BlockTouch
             dump {folder}/time-up.json
-            wait 3
+            wait-until {PlayButton}
+            {WindowScript.Settled}
             expect-visible {PlayButton}
             screenshot {shots}/no-video-{mode}-3-home.png
             quit

@@ -20,11 +20,14 @@ public sealed class ConsentWindowTests : IDisposable
     private const string Panel = Navigator + "/" + GameScreenLayout.NodeName;
 
     private const string LeaveTutorial = $"""
+        wait-until {Tutorial}/Continue 30
+        {WindowScript.Settled}
         tap {Tutorial}/Continue
         tap {Tutorial}/Continue
         frames 2
         key back
-        wait 0.8
+        wait-until {WindowScript.PlayButton}
+        {WindowScript.Settled}
         """;
 
     private readonly ScriptFolder folder = new("pomelin-consent-");
@@ -38,7 +41,7 @@ public sealed class ConsentWindowTests : IDisposable
     {
         var data = folder.Below("data");
         var first = Run(data, "1920x1080", $"""
-            wait 1.5
+            wait-until {Form}/{ConsentDialogLayout.AcceptName} 30
             expect-visible {Form}/{ConsentDialogLayout.AcceptName}
             expect-text {Form}/{ConsentDialogLayout.TitleName} Your privacy
             screenshot {Shots}/consent-en-1920.png
@@ -52,10 +55,12 @@ public sealed class ConsentWindowTests : IDisposable
         Assert.Equal((3, (int)ConsentPurposes.All), StoredAnswer(data));
 
         var second = Run(data, "960x540", $"""
-            wait 1.5
+            wait-until {WindowScript.PlayButton} 30
+            {WindowScript.Settled}
             expect-text {PlayLabel} Play
             tap {Home}/TopArea/About
-            wait 0.8
+            wait-until {About}/Card/{CreditScreenLayout.EditConsentName}
+            {WindowScript.Settled}
             expect-visible {About}/Card/{CreditScreenLayout.EditConsentName}
             screenshot {Shots}/about-with-consent-960.png
             tap {About}/Card/{CreditScreenLayout.EditConsentName}
@@ -65,7 +70,7 @@ public sealed class ConsentWindowTests : IDisposable
             tap {Form}/{ConsentDialogLayout.RejectName}
             frames 3
             tap {About}/Card/{CreditScreenLayout.LanguageName}
-            wait 0.8
+            wait-until {Navigator}/Languages/Card/Submit
             expect-visible {Navigator}/Languages/Card/Submit
             quit
             """);
@@ -88,7 +93,7 @@ public sealed class ConsentWindowTests : IDisposable
         }
 
         var output = Run(data, window, $"""
-            wait 1.5
+            wait-until {Form}/{ConsentDialogLayout.RejectName} 30
             expect-text {Form}/{ConsentDialogLayout.TitleName} Deine Privatsphäre
             expect-text {Form}/{ConsentDialogLayout.RejectName}/Label Alle ablehnen
             screenshot {Shots}/consent-de-{window}.png
@@ -109,17 +114,15 @@ public sealed class ConsentWindowTests : IDisposable
     {
         var data = folder.Below("data-fail");
         var output = Run(data, "1280x720", $"""
-            wait 1.5
             {LeaveTutorial}
             wait 10
-            tap {MainScene.PlayButtonPath}
-            wait 2.5
+            {WindowScript.StartLevel}
             tap {Panel}/TopBar/{DailyGiftController.NodeName}/Button
-            wait 1
+            wait-until {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
             tap {Panel}/{DailyRewardLayout.NodeName}/Plate/Day1/GlowBorder
-            wait 1
+            wait-until {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
             tap {Panel}/{RewardPanelLayout.NodeName}/Plate/Double
-            wait 0.8
+            wait-until AlertPanel/Dialog/Card/ButtonDone
             expect-text AlertPanel/Dialog/Card/Message No video is available right now. Please try again later.
             screenshot {Shots}/consent-failed-no-video.png
             quit

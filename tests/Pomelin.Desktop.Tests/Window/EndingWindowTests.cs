@@ -8,12 +8,9 @@ public sealed class EndingWindowTests : IDisposable
 {
     private const string Panel = "Main/Navigator/GamePanel";
     /// <summary>A new player leaves the tutorial for home and starts a level.</summary>
-    private const string StartALevel = """
-        wait-until Main/Navigator/Tutorial 20
-        key back
-        wait-until Main/Navigator/Home/MidArea/Play 20
-        wait 0.8
-        tap Main/Navigator/Home/MidArea/Play
+    private const string StartALevel = $"""
+        {WindowScript.LeaveTutorial}
+        {WindowScript.StartLevel}
         """;
 
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
@@ -36,7 +33,8 @@ public sealed class EndingWindowTests : IDisposable
         var inLevel = Path.Combine(folder, "in-level.json");
         using (var game = RunningGame.Start(Data, "--verbose", "--window", "1280x720", "--script", Script("play.txt", $"""
             {StartALevel}
-            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1 20
+            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            # a second of the level's clock runs before the close
             wait 1
             dump {inLevel}
             """)))
@@ -50,8 +48,10 @@ public sealed class EndingWindowTests : IDisposable
 
         Assert.Equal("exited", File.ReadAllText(Path.Combine(Data, "session.marker")).Trim());
         var (again, output, errors) = GameProcess.Run("--data-dir", Data, "--window", "1280x720", "--script", Script("resume.txt", $"""
-            wait-until {Panel}/PausePanel 20
-            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1 20
+            wait-until {Panel}/PausePanel/Plate/Continue 30
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            expect-visible {Panel}/PausePanel
+            expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             quit
             """));
         Assert.True(again == 0, $"exit code {again}\n{output}\n{errors}");

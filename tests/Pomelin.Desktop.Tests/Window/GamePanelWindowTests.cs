@@ -21,26 +21,23 @@ public sealed class GamePanelWindowTests : IDisposable
         var data = Path.Combine(folder, "data");
         var shots = Environment.GetEnvironmentVariable("POMELIN_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(folder, "shots");
         var first = Script("first.txt", $"""
-            # the start-up scene hands over to the main scene and its start panel
-            wait 1.5
-            # a new player starts in the tutorial; the back key leaves it for home
-            key back
-            wait 0.8
+            {WindowScript.LeaveTutorial}
             screenshot {shots}/1-start.png
-            tap Main/Navigator/Home/MidArea/Play
-            wait 1.5
+            {WindowScript.StartLevel}
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             dump {folder}/running-1.json
             screenshot {shots}/2-board.png
             screenshot {folder}/running-1.png
+            # the time bar runs down meanwhile
             wait 2.2
             screenshot {folder}/running-2.png
             key back
-            wait 0.4
+            wait-until {Panel}/PausePanel/Plate/Continue
             expect-visible {Panel}/PausePanel
             screenshot {shots}/3-paused.png
             tap {Panel}/PausePanel/Plate/Continue
-            wait 1.2
+            wait-gone {Panel}/PausePanel
+            {WindowScript.Settled}
             dump {folder}/continued.json
             screenshot {shots}/4-continued.png
             quit
@@ -53,12 +50,16 @@ public sealed class GamePanelWindowTests : IDisposable
         Assert.False(Visible("continued.json", "Scenes/Scene1/" + Panel + "/PausePanel"), "Continue left the pause panel up.");
 
         var second = Script("second.txt", $"""
-            wait 2.5
+            wait-until {Panel}/PausePanel/Plate/Continue 30
+            wait-until {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
+            # the time bar runs up to the time kept
+            wait-until {Panel}/TopBar/Time/TimeLeft/Fill
             expect-visible {Panel}/PausePanel
             expect-visible {Panel}/BoardArea/Board/Content/Cells/Row:1_Col:1
             dump {folder}/resumed.json
             screenshot {shots}/5-resumed.png
             screenshot {folder}/resumed-1.png
+            # a paused bar stays as it is
             wait 1.5
             screenshot {folder}/resumed-2.png
             quit

@@ -10,6 +10,9 @@ internal static class GameProcess
 {
     public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
 
+    /// <summary>Where the authority file stands among xvfb-run's arguments.</summary>
+    private const int AuthorityArgument = 2;
+
     public static (int ExitCode, string Output, string Errors) Run(params string[] args) => RunWithin(TimeLimit, args);
 
     /// <summary>As a player starts it: the consent form on a first start, the stored answer after.</summary>
@@ -54,6 +57,15 @@ internal static class GameProcess
         return start;
     }
 
+    /// <summary>Removes the authority file <see cref="StartInfo"/> named, once its game has ended.</summary>
+    public static void DeleteAuthority(ProcessStartInfo start)
+    {
+        if (start.FileName == "xvfb-run")
+        {
+            File.Delete(start.ArgumentList[AuthorityArgument]);
+        }
+    }
+
     public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     private static (int ExitCode, string Output, string Errors) RunStarted(ProcessStartInfo start, TimeSpan timeLimit)
@@ -68,6 +80,7 @@ internal static class GameProcess
         }
 
         process.WaitForExit();
+        DeleteAuthority(start);
         return (process.ExitCode, output.Result, errors.Result);
     }
 

@@ -26,10 +26,7 @@ public sealed class HomeScreenWindowTests : IDisposable
         var size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
         var script = Path.Combine(folder, "home.txt");
         File.WriteAllText(script, $"""
-            wait 1.5
-            # a new player starts in the tutorial; the back key leaves it for home
-            key back
-            wait 0.8
+            {WindowScript.LeaveTutorial}
             expect-visible {Home}/MidArea/Play
             screenshot {shots}/home-{size}.png
             dump {folder}/before.json
@@ -38,14 +35,14 @@ public sealed class HomeScreenWindowTests : IDisposable
             frames 2
             dump {folder}/after.json
             tap {Home}/BottomArea/Settings/Reset
-            wait 0.5
+            wait-until AlertPanel/Dialog/Card/ButtonOk
             screenshot {shots}/home-reset-{size}.png
             expect-visible Alert
             key back
-            wait 0.5
+            wait-gone AlertPanel/Dialog
             tap {Home}/MidArea/Play
-            wait 1
-            expect-visible Main/Navigator/GamePanel
+            wait-until {WindowScript.GamePanel}
+            expect-visible {WindowScript.GamePanel}
             quit
             """);
 

@@ -18,36 +18,33 @@ public sealed class LevelEndWindowTests : IDisposable
     [Fact]
     public void A_level_is_won_the_next_follows_and_a_time_out_ends_at_home()
     {
-        var shots = Path.Combine(folder, "shots");
+        var shots = Environment.GetEnvironmentVariable("POMELIN_SHOTS") is { Length: > 0 } keep ? keep : Path.Combine(folder, "shots");
         var script = Path.Combine(folder, "steps.txt");
         File.WriteAllText(script, $"""
-            # play level 1 out with the hinted pairs
-            wait 3
-            # a new player starts in the tutorial; the back key leaves it for home
-            key back
-            wait 0.8
-            tap Main/Navigator/Home/MidArea/Play
-            wait 2.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
+            # play level 1 out with the hinted pairs; the victory's ways on come last, then touches are let through
             debug autoplay
-            wait 14
+            wait-until {Victory}/Plate/NoThanks 40
+            wait-gone {Panel}/BlockTouch
             expect-visible {Victory}
             expect-visible {Victory}/Plate/StarBar/Chest
-            expect-text {Panel}/TopBar/Gold/Value 57
+            wait-text {Panel}/TopBar/Gold/Value 57
             screenshot {shots}/victory.png
             # the editor's videos are always ready and close at once: 20 gold
             tap {Victory}/Plate/NormalVictory/VideoForGold
-            wait 1.5
-            expect-text {Panel}/TopBar/Gold/Value 77
+            wait-text {Panel}/TopBar/Gold/Value 77
             tap {Victory}/Plate/NoThanks
-            wait 2.5
+            {WindowScript.BoardReady}
             expect-text {Panel}/TopBar/Level/Value 2
             # level 2 runs out of time: the one continue is offered and declined
             debug timeleft 2
-            wait 3
+            wait-until {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
             expect-visible {Panel}/{OutOfTimePanelLayout.NodeName}
             screenshot {shots}/timeup.png
             tap {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
-            wait 3
+            wait-until {WindowScript.PlayButton}
+            {WindowScript.Settled}
             expect-visible Main/Navigator/Home
             screenshot {shots}/home.png
             quit

@@ -7,13 +7,15 @@ namespace Pomelin.Desktop.Tests.Window;
 internal sealed class RunningGame : IDisposable
 {
     private readonly Process process;
+    private readonly ProcessStartInfo start;
     private readonly Task<string> output;
     private readonly Task<string> errors;
     private readonly string dataFolder;
 
-    private RunningGame(Process process, string dataFolder)
+    private RunningGame(Process process, ProcessStartInfo start, string dataFolder)
     {
         this.process = process;
+        this.start = start;
         this.dataFolder = dataFolder;
         output = process.StandardOutput.ReadToEndAsync();
         errors = process.StandardError.ReadToEndAsync();
@@ -27,7 +29,7 @@ internal sealed class RunningGame : IDisposable
     {
         var start = GameProcess.StartInfo(["--data-dir", dataFolder, .. args]);
         var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        return new RunningGame(process, dataFolder);
+        return new RunningGame(process, start, dataFolder);
     }
 
     /// <summary>Waits, within a bound, until the file the game's script writes is there.</summary>
@@ -102,8 +104,10 @@ internal sealed class RunningGame : IDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
+            process.WaitForExit();
         }
 
         process.Dispose();
+        GameProcess.DeleteAuthority(start);
     }
 }

@@ -22,7 +22,8 @@ public sealed class SettingsScreensWindowTests : IDisposable
         var data = Path.Combine(folder, "data");
         var first = Path.Combine(folder, "first.txt");
         File.WriteAllText(first, $"""
-            wait 1.5
+            wait-until {Tutorial}/Continue 30
+            {WindowScript.Settled}
             expect-visible {Tutorial}/Continue
             screenshot {shots}/tutorial-1.png
             tap {Tutorial}/Continue
@@ -30,25 +31,30 @@ public sealed class SettingsScreensWindowTests : IDisposable
             frames 2
             screenshot {shots}/tutorial-3.png
             key back
-            wait 0.8
+            wait-until {WindowScript.PlayButton}
+            {WindowScript.Settled}
             expect-text {PlayLabel} Play
             tap {Navigator}/Home/TopArea/About
-            wait 0.8
+            wait-until {About}/Card/Contact
+            {WindowScript.Settled}
             expect-visible {About}/Card/Contact
             screenshot {shots}/about.png
             tap {About}/Card/Language
-            wait 0.8
+            wait-until {Languages}/Card/Rows/Rowde
+            {WindowScript.Settled}
             screenshot {shots}/languages.png
             tap {Languages}/Card/Rows/Rowde
             frames 2
             expect-text {Languages}/Header/Title Sprache
             screenshot {shots}/languages-de.png
             tap {Languages}/Card/Submit
-            wait 0.8
+            wait-until {About}/Header/Title
+            {WindowScript.Settled}
             expect-text {About}/Header/Title Über
             screenshot {shots}/about-de.png
             key back
-            wait 0.8
+            wait-until {WindowScript.PlayButton}
+            {WindowScript.Settled}
             expect-text {PlayLabel} Spielen
             screenshot {shots}/home-de.png
             quit
@@ -59,7 +65,7 @@ public sealed class SettingsScreensWindowTests : IDisposable
 
         var second = Path.Combine(folder, "second.txt");
         File.WriteAllText(second, $"""
-            wait 1.5
+            wait-until {WindowScript.PlayButton} 30
             expect-text {PlayLabel} Spielen
             quit
             """);

@@ -25,29 +25,28 @@ public sealed class StatisticsWindowTests : IDisposable
         var data = Path.Combine(folder, "data");
         var play = Path.Combine(folder, "play.txt");
         File.WriteAllText(play, $"""
-            wait-until Main/Navigator/Tutorial 10
-            key back
-            wait 0.8
-            wait-until Main/Navigator/Home/MidArea/Play 5
-            tap Main/Navigator/Home/MidArea/Play
-            wait-until {Panel}/TopBar 10
-            wait 2.5
+            {WindowScript.LeaveTutorial}
+            {WindowScript.StartLevel}
             debug autoplay
-            wait-until {Victory}/Plate/NoThanks 30
-            wait 1.5
+            wait-until {Victory}/Plate/NoThanks 60
+            wait-gone {Panel}/BlockTouch
             tap {Victory}/Plate/NoThanks
-            wait 3
+            {WindowScript.BoardReady}
             expect-text {Panel}/TopBar/Level/Value 2
             debug timeleft 2
-            wait-until {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks 10
+            wait-until {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
             tap {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
-            wait-until Main/Navigator/Home/TopArea/Statistics 10
+            wait-until Main/Navigator/Home/TopArea/Statistics
+            {WindowScript.Settled}
+            # the game over's interstitial backdrop takes the taps until it goes; for about a second after
+            # it the home screen still lets a tap on Statistics pass unanswered (cause not found yet)
+            wait-gone AdBackdrop/InterstitialBackdrop
             wait 1
             tap Main/Navigator/Home/TopArea/Statistics
-            wait-until {Figures}/LevelsWon 5
-            wait 1
-            expect-text {Figures}/LevelsWon 1
-            expect-text {Figures}/WinRate 50%
+            wait-until {Figures}/LevelsWon
+            {WindowScript.Settled}
+            wait-text {Figures}/LevelsWon 1
+            wait-text {Figures}/WinRate 50%
             screenshot {shots}/statistics.png
             quit
             """);
@@ -59,13 +58,14 @@ public sealed class StatisticsWindowTests : IDisposable
 
         var again = Path.Combine(folder, "again.txt");
         File.WriteAllText(again, $"""
-            wait-until Main/Navigator/Home/TopArea/Statistics 10
-            wait 1
+            wait-until Main/Navigator/Home/TopArea/Statistics 30
+            {WindowScript.Settled}
             tap Main/Navigator/Home/TopArea/Statistics
-            wait-until {Figures}/LevelsWon 5
-            expect-text {Figures}/LevelsWon 1
+            wait-until {Figures}/LevelsWon
+            {WindowScript.Settled}
+            wait-text {Figures}/LevelsWon 1
             tap {Screen}/Tabs/{StatisticsScreenLayout.RecordsTabName}
-            expect-text {Screen}/Records/Levels/Row0/Cell0 1
+            wait-text {Screen}/Records/Levels/Row0/Cell0 1
             quit
             """);
         (exitCode, output, errors) = GameProcess.Run("--editor", "--data-dir", data, "--window", "1280x720", "--script", again);

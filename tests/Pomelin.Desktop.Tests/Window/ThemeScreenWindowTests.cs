@@ -25,26 +25,28 @@ public sealed class ThemeScreenWindowTests : IDisposable
         var size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
         var script = Path.Combine(folder, "themes.txt");
         File.WriteAllText(script, $"""
-            wait 1.5
-            # a new player starts in the tutorial; the back key leaves it for home
-            key back
-            wait 0.8
+            {WindowScript.LeaveTutorial}
             screenshot {shots}/home-theme-area-{size}.png
             tap {Home}/BottomArea/Theme
-            wait 2.5
-            expect-visible {Themes}/List/Content/Animal/Selected
+            wait-until {Themes}/List/Content/Animal/Selected
+            {WindowScript.Settled}
+            # the cards fade in one after another: the fourth line, the last on screen, is in last
+            wait-until {Themes}/List/Content/Tiger
             expect-visible {Themes}/List/Content/Plant/Try
             screenshot {shots}/themes-{size}.png
             dump {folder}/themes.json
             tap {Themes}/List/Content/Halloween
-            wait 0.6
+            wait-until {Themes}/TryThemeOffer/Plate/Try
             expect-visible {Themes}/TryThemeOffer/Plate/Try
             screenshot {shots}/theme-offer-{size}.png
             key back
-            wait 0.5
+            wait-gone {Themes}/TryThemeOffer
             tap {Themes}/List/Content/Animal
+            # the back key rests a moment after each press
+            wait 0.2
             key back
-            wait 1
+            wait-until {Home}/BottomArea/Theme
+            {WindowScript.Settled}
             expect-visible {Home}/BottomArea/Theme
             quit
             """);

@@ -17,9 +17,10 @@ public class DailyRewardFlowTests : IDisposable
 
     public void Dispose() => DailyRewardClock.Now = static () => DateTime.Now;
 
+    /// <summary>The first seed whose draw is the given reward; each of the four rewards comes about once in four seeds.</summary>
     private static int SeedFor(HelpItem item, int quantity)
     {
-        for (var seed = 0; ; seed++)
+        for (var seed = 0; seed < 1000; seed++)
         {
             SharedRandom.Seed(seed);
             var draw = ChestReward.DrawItems();
@@ -28,6 +29,8 @@ public class DailyRewardFlowTests : IDisposable
                 return seed;
             }
         }
+
+        throw new InvalidOperationException($"No seed below 1000 draws {quantity} × {item}.");
     }
 
     [Fact]

@@ -44,7 +44,7 @@ internal sealed class LevelEndRig : IDisposable
         LevelPanel.txtScore = UiFactory.CreateLabel(node, "Score", "0", 40f, Color.White, new(200f, 60f));
         Parts = LevelEndLayout.Build(node, LevelPanel);
         LevelPanel.levelEnd = Parts.LevelEnd;
-        Host.Advance(2.5);
+        Assert.True(Host.StepUntil(() => App.isAnalyticInited && FirebaseInit.isRemoteConfigFetched, 10), "Analytics did not start.");
         Game.Analytics.Events.Clear();
     }
 

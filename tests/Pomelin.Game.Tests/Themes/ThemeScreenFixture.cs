@@ -46,8 +46,7 @@ internal sealed class ThemeScreenFixture : IDisposable
         Host.Tap(WidgetPath);
         Assert.True(Host.StepUntil(() => Home.Navigator.topPanel is TopicPanelController { isVisible: true } panel && panel.rows.Count > 0, 2), "The theme screen did not come up.");
 
-        // Every card has faded in.
-        Host.Advance(2);
+        Assert.True(Host.StepUntil(() => Screen.rows.All(r => r.canvasGroup.Alpha >= 1f), 5), "The cards did not fade in.");
     }
 
     public TopicPanelRowController Row(Theme theme) => Screen.rows.Single(r => r.themeInfoItem?.theme == theme);

@@ -58,6 +58,23 @@ public sealed class BoardCommandTests : IDisposable
         Assert.Contains(BoardCommand.Usage, error.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Help_describes_the_file_and_its_example_answers_as_the_help_says()
+    {
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+
+        Assert.Equal(0, BoardCommand.Run(["help"], output, error));
+
+        var help = output.ToString();
+        Assert.Contains("the file's last line is row 0", help, StringComparison.Ordinal);
+        var example = string.Join('\n', help.Split('\n').Where(l => l.StartsWith("    ", StringComparison.Ordinal) && !l.StartsWith("     ", StringComparison.Ordinal)).Select(l => l.Trim()));
+        var (code, answers, _) = Run(example, "path");
+        Assert.Equal(0, code);
+        Assert.Equal(["lpath=(1,2)(2,2)", "none"], Lines(answers));
+        Assert.All(Lines(answers), a => Assert.Contains(a, help, StringComparison.Ordinal));
+    }
+
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     private (int Code, string Output, string Error) Run(string content, string verb)

@@ -78,16 +78,20 @@ public sealed class ImportImageCommandTests : IDisposable
         Assert.Contains("no tiles", error.ToString(), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void With_level_pictures_and_time_the_design_record_is_written_beside_the_shape()
+    [Theory]
+    [InlineData(7, LevelGravity.MiddleVertical)]
+    [InlineData(1, LevelGravity.None)]
+    [InlineData(2, LevelGravity.Down)]
+    public void With_level_pictures_and_time_the_design_record_is_written_beside_the_shape_with_the_gravity_it_plays(int level, LevelGravity plays)
     {
         PngFile.Save(TestPictures.FromRows("####", "##.."), folder.File("in.png"));
+        var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        var code = Run("in.png", "7.png", "4", "2", "--level", "7", "--pictures", "3", "--time", "95");
+        var code = Run("in.png", name + ".png", "4", "2", "--level", name, "--pictures", "3", "--time", "95");
 
         Assert.Equal(ExitCodes.Ok, code);
-        var design = LevelInfoStore.Load(folder.Path, 7);
-        Assert.Equal((7, 6, 3, 95, LevelGravity.None), (design.index, design.tileCount, design.usedTileTypeCount, design.timeLimit, design.gravity));
+        var design = LevelInfoStore.Load(folder.Path, level);
+        Assert.Equal((level, 6, 3, 95, plays), (design.index, design.tileCount, design.usedTileTypeCount, design.timeLimit, design.gravity));
         design.MakeMatrix();
         Assert.Equal(6, design.tileCount);
     }

@@ -52,7 +52,7 @@ public sealed class ShippedDesignTests
             Assert.True(design.usedTileTypeCount >= 1 && design.usedTileTypeCount <= design.tileCount / 2, $"{where}: {design.usedTileTypeCount} pictures");
             Assert.True(design.LevelSize.x <= ImportImageCommand.MaxWidth && design.LevelSize.y <= ImportImageCommand.MaxHeight, $"{where}: {design.LevelSize}");
             Assert.True(design.timeLimit > 0, $"{where}: {design.timeLimit} s");
-            Assert.True(design.gravity == (LevelGravity)(level % 7), where);
+            Assert.True(design.gravity == Gravity.ForLevel(level), $"{where}: the record says {design.gravity}, the level plays {Gravity.ForLevel(level)}");
         }
     }
 

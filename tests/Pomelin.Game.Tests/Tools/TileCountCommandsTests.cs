@@ -57,6 +57,43 @@ public sealed class TileCountCommandsTests : IDisposable
         Assert.Equal("40\n52\n60\n", File.ReadAllText(Path.Combine(work, "tile count.csv")));
     }
 
+    [Theory]
+    [InlineData("out/counts.csv", "out/counts.csv")]
+    [InlineData("out", "out/tile count.csv")]
+    public void Export_writes_to_the_given_file_or_into_the_given_folder_and_leaves_the_working_folder_alone(string given, string written)
+    {
+        var designs = Directory.CreateDirectory(folder.File("levels")).FullName;
+        WriteDesign(designs, 1, 40);
+        var work = Directory.CreateDirectory(folder.File("work")).FullName;
+        Directory.CreateDirectory(folder.File("out"));
+
+        var code = InFolder(work, () => ExportTileCountCommand.Run([designs, "--output", folder.File(given)], output, error));
+
+        Assert.True(code == ExitCodes.Ok, error.ToString());
+        Assert.Equal("40\n", File.ReadAllText(folder.File(written)));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(work));
+    }
+
+    [Fact]
+    public void Export_refuses_an_unknown_option_and_a_second_folder()
+    {
+        Assert.Equal(ExitCodes.Usage, ExportTileCountCommand.Run(["--out", "x"], output, error));
+        Assert.Equal(ExitCodes.Usage, ExportTileCountCommand.Run(["a", "b"], output, error));
+        Assert.Contains("--output", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Png_count_without_a_folder_counts_the_shipped_designs_from_the_repository_root()
+    {
+        var levels = ShippedDesignTests.FindLevelsFolder();
+        var root = Path.GetDirectoryName(Path.GetDirectoryName(levels))!;
+
+        var code = InFolder(root, () => PngCountCommand.Run([], output, error));
+
+        Assert.True(code == ExitCodes.Ok, error.ToString());
+        Assert.Equal(Directory.EnumerateFiles(levels, "*.png").Count().ToString(System.Globalization.CultureInfo.InvariantCulture), output.ToString().Trim());
+    }
+
     [Fact]
     public void Export_counts_the_pictures_not_the_stored_numbers()
     {

@@ -20,7 +20,9 @@ internal sealed class SettingsScreenFixture : IDisposable
     {
         // The shipped term tables, so texts can be read in each language.
         Home = new HomeScreenFixture(prepare, preferences, RepoAssets.Folder);
-        Host.Advance(0.5);
+
+        // The shipped pictures decode on workers: wait for them and the home screen's entrance, not a guess at their time.
+        Assert.True(Home.Main.Game.StepUntilWorkerDone(() => Host.Engine.Assets.LoadingCount == 0 && !(NavigatorPanel.transparentMask?.ActiveSelf ?? false)), "The home screen did not settle.");
     }
 
     public HomeScreenFixture Home { get; }
