@@ -54,6 +54,32 @@ public class ChestFlowTests
     }
 
     [Fact]
+    public void The_opening_chest_and_its_stars_stay_clear_of_the_gold_received_figure()
+    {
+        using var rig = RigWithStars(3000, 3360);
+        var gold = rig.At("VictoryPanel/Plate/GoldReceived");
+        var chest = rig.Parts.StarChest.chest!;
+        rig.Parts.StarChest.RunChestAnimation(1000);
+        Assert.True(rig.Host.StepUntil(() => rig.Parts.StarChest.chestAnimation!.IsInState(ChestAnimations.Open), 3));
+
+        var steps = 0;
+        while (rig.Parts.StarChest.chestAnimation!.IsInState(ChestAnimations.Open) && steps++ < 240)
+        {
+            rig.Host.Step();
+            foreach (var part in chest.Children.Prepend(chest))
+            {
+                if (part.ActiveInHierarchy && part.GetComponent<Pomelin.Engine.UI.Image>() is { } image && image.Alpha > 0.05f)
+                {
+                    Assert.False(Overlap(part.ScreenRect, gold.ScreenRect), $"'{part.Name}' covers the gold figure at step {steps}");
+                }
+            }
+        }
+    }
+
+    private static bool Overlap(Pomelin.Engine.Geometry.RectF a, Pomelin.Engine.Geometry.RectF b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Fact]
     public void A_full_bar_opens_the_chest_after_its_animation_and_drops_the_extra_stars()
     {
         using var rig = RigWithStars(3000, 3360);
