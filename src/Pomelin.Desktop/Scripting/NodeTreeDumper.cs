@@ -17,6 +17,7 @@ public static class NodeTreeDumper
         writer.WriteNumber("frame", engine.Time.FrameCount);
         writer.WriteNumber("windowWidth", engine.Canvas.WindowSize.X);
         writer.WriteNumber("windowHeight", engine.Canvas.WindowSize.Y);
+        writer.WriteNumber("canvasScale", MathF.Round(engine.Canvas.Scale, 4));
         writer.WriteStartArray("nodes");
         foreach (var layer in engine.Root.Children)
         {
@@ -57,6 +58,21 @@ public static class NodeTreeDumper
         return null;
     }
 
+    /// <summary>Where and how large a label's text was last drawn, in window pixels, after wrapping and shrinking.</summary>
+    private static void WriteDrawnText(Utf8JsonWriter writer, Label label)
+    {
+        var bounds = label.DrawnBounds;
+        writer.WriteStartObject("textRect");
+        writer.WriteNumber("x", MathF.Round(bounds.X, 1));
+        writer.WriteNumber("y", MathF.Round(bounds.Y, 1));
+        writer.WriteNumber("width", MathF.Round(bounds.Width, 1));
+        writer.WriteNumber("height", MathF.Round(bounds.Height, 1));
+        writer.WriteEndObject();
+        writer.WriteNumber("fontSize", MathF.Round(label.DrawnFontSize, 2));
+        writer.WriteNumber("requestedFontSize", MathF.Round(label.RequestedFontSize, 2));
+        writer.WriteNumber("lines", label.LineCount);
+    }
+
     private static void WriteNode(Utf8JsonWriter writer, Node node)
     {
         writer.WriteStartObject();
@@ -79,6 +95,11 @@ public static class NodeTreeDumper
         if (TextOf(node) is { } text)
         {
             writer.WriteString("text", text);
+        }
+
+        if (node.GetComponent<Label>() is { } label)
+        {
+            WriteDrawnText(writer, label);
         }
 
         writer.WriteEndObject();

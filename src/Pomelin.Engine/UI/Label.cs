@@ -26,6 +26,8 @@ public sealed class Label : Behaviour, IDrawable, ITextDisplay, IFadeTarget, ICo
     private IFont? laidOutFont;
     private float drawSize;
     private float lineHeight;
+    private float requestedSize;
+    private RectF drawnBounds;
 
     /// <summary>The text as set, markup included.</summary>
     public string Text
@@ -109,19 +111,27 @@ public sealed class Label : Behaviour, IDrawable, ITextDisplay, IFadeTarget, ICo
     /// <summary>The size in window pixels the text was last drawn at (after shrinking).</summary>
     public float DrawnFontSize => drawSize;
 
+    /// <summary>The size in window pixels the text asked for before shrinking.</summary>
+    public float RequestedFontSize => requestedSize;
+
+    /// <summary>Where the text block was last drawn, in window pixels; empty when nothing was drawn.</summary>
+    public RectF DrawnBounds => drawnBounds;
+
     public int LineCount => lines.Count;
 
     public void Draw(in DrawContext context)
     {
         if (plain.Length == 0)
         {
+            drawnBounds = default;
             return;
         }
 
         var renderer = context.Renderer;
         var font = Font ?? Node.Engine?.DefaultFont;
         var rect = context.ScreenRect;
-        Layout(renderer, font, rect.Size, fontSize * context.Canvas.Scale, MinFontSize * context.Canvas.Scale);
+        requestedSize = fontSize * context.Canvas.Scale;
+        Layout(renderer, font, rect.Size, requestedSize, MinFontSize * context.Canvas.Scale);
 
         var blockHeight = lines.Count * lineHeight;
         var top = VerticalAlignment switch
@@ -130,6 +140,7 @@ public sealed class Label : Behaviour, IDrawable, ITextDisplay, IFadeTarget, ICo
             VerticalAlignment.Bottom => rect.YMax - blockHeight,
             _ => rect.Y + ((rect.Height - blockHeight) / 2f),
         };
+        drawnBounds = BlockBounds(rect, top, blockHeight);
 
         for (var i = 0; i < segments.Count; i++)
         {
@@ -145,6 +156,23 @@ public sealed class Label : Behaviour, IDrawable, ITextDisplay, IFadeTarget, ICo
             var position = new Vector2(left + segment.X, top + (segment.Line * lineHeight));
             renderer.DrawText(font, plain.AsSpan(segment.Start, segment.Length), position, drawSize, context.Tint(color));
         }
+    }
+
+    private RectF BlockBounds(RectF rect, float top, float blockHeight)
+    {
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = Math.Max(widest, line.Width);
+        }
+
+        var left = HorizontalAlignment switch
+        {
+            HorizontalAlignment.Left => rect.X,
+            HorizontalAlignment.Right => rect.XMax - widest,
+            _ => rect.X + ((rect.Width - widest) / 2f),
+        };
+        return new RectF(left, top, widest, blockHeight);
     }
 
     private void Layout(IRenderer renderer, IFont? font, Vector2 area, float size, float minSize)

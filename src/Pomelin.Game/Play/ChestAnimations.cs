@@ -44,7 +44,7 @@ public static class ChestAnimations
         {
             var shaking = t < 0.5f;
             chest.Rotation = shaking ? 12f * MathF.Sin(t * 60f) * (1f - (t / 0.5f)) : 0f;
-            var swell = shaking ? 1f + (0.25f * t / 0.5f) : 1.25f + (0.1f * MathF.Sin((t - 0.5f) * 9f));
+            var swell = shaking ? 1f + (0.12f * t / 0.5f) : 1.12f + (0.05f * MathF.Sin((t - 0.5f) * 9f));
             chest.Scale = new Vector2(swell);
             picture.Sprite = t < 0.55f ? closed : opened;
             glow.Node.SetActive(t >= 0.55f);
@@ -69,7 +69,8 @@ public static class ChestAnimations
             }
 
             var p = Math.Min(progress, 1f);
-            var angle = (i * MathF.Tau / sparks.Length) + 0.3f;
+            // Thrown down and to the sides only: the level's figures stand above the chest.
+            var angle = MathF.PI * (1.05f + (0.9f * i / Math.Max(1, sparks.Length - 1)));
             var reach = 40f + (150f * (1f - ((1f - p) * (1f - p))));
             spark.Node.AnchoredPosition = new Vector2(MathF.Cos(angle) * reach, MathF.Sin(angle) * reach);
             spark.Node.Scale = new Vector2(0.6f + (0.6f * MathF.Sin(p * MathF.PI)));

@@ -15,7 +15,8 @@ public static class DailyRewardLayout
     public const string NodeName = "DailyRewardPanel";
     public const int DayCount = 7;
 
-    private static readonly string[] DayPictures = ["hint", "shuffle", "hint", "shuffle", "star", "chest_closed", "gift"];
+    // Every day draws from the same chest, so no day shows an item it might not give.
+    private const string DayPicture = "gift";
 
     public static DailyRewardController Build(Node parent, RewardPanelController rewardPanel)
     {
@@ -47,7 +48,7 @@ public static class DailyRewardLayout
         var back = UiFactory.CreateImage(cellNode, "Back", PlayStyle.Well, size, cornerRadius: 28f);
         back.RaycastTarget = false;
         cell.txtDay = PlayStyle.CreateText(cellNode, "Title", string.Empty, 36f, new Vector2(size.X - 20f, 50f), new Vector2(0f, (size.Y / 2f) - 40f));
-        cell.icon = UiFactory.CreateImage(cellNode, "Icon", PlayIcons.Get(DayPictures[index % DayPictures.Length]), new Vector2(120f, 120f), new Vector2(0f, -10f));
+        cell.icon = UiFactory.CreateImage(cellNode, "Icon", PlayIcons.Get(DayPicture), new Vector2(120f, 120f), new Vector2(0f, -10f));
         cell.icon.RaycastTarget = false;
         var spark = UiFactory.CreateImage(cellNode, "Spark", PlayIcons.Get("star"), new Vector2(48f, 48f), new Vector2(60f, -90f));
         spark.RaycastTarget = false;

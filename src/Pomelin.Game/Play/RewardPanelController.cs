@@ -97,7 +97,7 @@ public sealed class RewardPanelController : Behaviour
         var progress = PlayText.Number(data.piece) + "/" + PlayText.Number(needed);
         PlayText.Set(txtTotalQuantity, progress);
         var state = data.piece < needed ? progress : Localize.Term("UI/Unlocked");
-        PlayText.Set(txtThemeName, info.themeName + " " + Localize.Term("UI/Theme") + " (" + state + ")");
+        PlayText.Set(txtThemeName, ThemeText.Format("UI/ThemeNamed", info.themeName) + " (" + state + ")");
     }
 
     private void PlaceItems(bool beside)

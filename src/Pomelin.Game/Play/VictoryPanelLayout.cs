@@ -97,8 +97,8 @@ public static class VictoryPanelLayout
         starChest.scoreBar = UiFactory.CreateSlider(holder, "Bar", new Vector2(780f, 54f), new Color(0.85f, 0.74f, 0.58f), PlayStyle.Gold, position: new Vector2(-60f, 0f));
         starChest.scoreProgressText = PlayStyle.CreateText(starChest.scoreBar.Node, "Progress", "0/0", 36f, new Vector2(500f, 48f), Vector2.Zero, PlayStyle.Ink);
 
-        var chest = UiFactory.CreateNode(holder, "Chest", new Vector2(150f, 150f), new Vector2(460f, 10f));
-        var glow = UiFactory.CreateImage(chest, "Glow", PlayIcons.Get("star"), new Vector2(210f, 210f));
+        var chest = UiFactory.CreateNode(holder, "Chest", new Vector2(150f, 150f), new Vector2(460f, -10f));
+        var glow = UiFactory.CreateImage(chest, "Glow", PlayIcons.Get("star"), new Vector2(170f, 170f));
         glow.RaycastTarget = false;
         glow.Node.SetActive(false);
         glow.Color = new Color(1f, 0.9f, 0.45f);

@@ -8,7 +8,10 @@ using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Themes;
 
-/// <summary>The home screen's theme area: the current theme's icon and name; a tap opens the theme screen.</summary>
+/// <summary>
+/// The home screen's theme area: the current theme's icon and name; a tap on the picture opens the theme screen,
+/// the arrows step through the themes open to the player.
+/// </summary>
 public sealed class TopicController : Behaviour
 {
     public const int FirstUnlockCost = 150;
@@ -57,9 +60,47 @@ public sealed class TopicController : Behaviour
         onClicked?.Invoke();
     }
 
-    public void OnButtonLeftClicked() => onClicked?.Invoke();
+    public void OnButtonLeftClicked() => Step(-1);
 
-    public void OnButtonRightClicked() => onClicked?.Invoke();
+    public void OnButtonRightClicked() => Step(1);
+
+    /// <summary>The themes the player may choose, in the theme screen's order.</summary>
+    public List<Theme> OpenThemes()
+    {
+        var open = new List<Theme>();
+        if (Catalogue is not { } catalogue || !DataManager.IsLoaded)
+        {
+            return open;
+        }
+
+        var record = DataManager.Instance;
+        foreach (var entry in catalogue.themeInfos)
+        {
+            var progress = record.GetThemeItemData(entry.theme) ?? new ThemeDataItem(entry.theme, 0);
+            if (progress.IsThemeUnlocked(record.level, entry))
+            {
+                open.Add(entry.theme);
+            }
+        }
+
+        return open;
+    }
+
+    // From a theme that is not open (a trial), either arrow lands on the first open one.
+    private void Step(int direction)
+    {
+        var open = OpenThemes();
+        if (open.Count == 0)
+        {
+            return;
+        }
+
+        AudioManager.InstanceOrNull?.PlayButtonSound();
+        var at = open.IndexOf(DataManager.Instance.currentTheme);
+        var next = at < 0 ? 0 : (at + direction + open.Count) % open.Count;
+        DataManager.Instance.currentTheme = open[next];
+        RefreshUI();
+    }
 
     /// <summary>
     /// Buys the shown theme into the gold-unlock list. That list opens nothing and the home screen pays it back

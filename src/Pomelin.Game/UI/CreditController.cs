@@ -27,14 +27,11 @@ public sealed class CreditController : PanelController
     public Node? btnRate;
     public Toggle? toggleSellUserPersonalInfo;
 
-    /// <summary>The card; it closes up by <see cref="freedHeight"/> when the rate and consent buttons are both hidden.</summary>
-    public Node? card;
+    /// <summary>Builds the tutorial for a replay; a new one each time, as the navigator destroys it when it closes.</summary>
+    public Func<Node, TutorialController> createTutorialPanel = TutorialScreenLayout.Build;
 
-    /// <summary>Card parts above and below the rate and consent buttons, in their places for the full card.</summary>
-    public List<(Node Part, float Y)> partsAbove = [];
-    public List<(Node Part, float Y)> partsBelow = [];
-    public float cardHeight;
-    public float freedHeight;
+    /// <summary>The second row's buttons in their order; the visible ones share the row.</summary>
+    public List<Node> secondRow = [];
 
     /// <summary>The consent manager; without one there is no form to edit.</summary>
     public IConsentEditor? consent;
@@ -62,7 +59,7 @@ public sealed class CreditController : PanelController
         consent ??= findConsent();
         btnEditConsent?.SetActive(IsEditAvailable());
         btnRate?.SetActive(rateApp is not null);
-        CloseUpCard(!(btnEditConsent?.ActiveSelf ?? false) && !(btnRate?.ActiveSelf ?? false));
+        ArrangeSecondRow();
 
         // Set through the handler on purpose: the stored value equals itself, so nothing is sent.
         if (toggleSellUserPersonalInfo is { } toggle && DataManager.IsLoaded)
@@ -92,6 +89,21 @@ public sealed class CreditController : PanelController
         }
 
         navigator.pushPanelController(languagePanelController, true, null);
+    }
+
+    /// <summary>Replays the tutorial; it comes back here when it ends.</summary>
+    public void OnButtonTutorialClicked()
+    {
+        AudioManager.InstanceOrNull?.PlayButtonSound();
+        if (panelNavigationController is not { } navigator)
+        {
+            Log.Warning("The about screen is not in a navigator.");
+            return;
+        }
+
+        var tutorial = createTutorialPanel(navigator.Node);
+        tutorial.replay = true;
+        navigator.pushPanelController(tutorial, true, null);
     }
 
     /// <summary>Hands over to the store's rating; that ends the rate prompt, and the reward is paid once.</summary>
@@ -181,23 +193,17 @@ public sealed class CreditController : PanelController
 
     protected override Action CreateBackKeyAction() => OnButtonCloseClicked;
 
-    private void CloseUpCard(bool closeUp)
+    // Two buttons stand at the two columns of the row above; a lone one stands in the middle, three share it smaller.
+    private void ArrangeSecondRow()
     {
-        if (card is null)
+        var shown = secondRow.Where(button => button.ActiveSelf).ToList();
+        var spacing = shown.Count > 2 ? CreditScreenLayout.ColumnX * 1.4f : CreditScreenLayout.ColumnX * 2f;
+        var scale = shown.Count > 2 ? 0.68f : 1f;
+        for (var i = 0; i < shown.Count; i++)
         {
-            return;
-        }
-
-        var shift = closeUp ? freedHeight / 2f : 0f;
-        card.SizeDelta = card.SizeDelta with { Y = cardHeight - (2f * shift) };
-        foreach (var (part, y) in partsAbove)
-        {
-            part.AnchoredPosition = part.AnchoredPosition with { Y = y - shift };
-        }
-
-        foreach (var (part, y) in partsBelow)
-        {
-            part.AnchoredPosition = part.AnchoredPosition with { Y = y + shift };
+            var x = (i - ((shown.Count - 1) / 2f)) * spacing;
+            shown[i].AnchoredPosition = shown[i].AnchoredPosition with { X = x };
+            shown[i].Scale = new System.Numerics.Vector2(scale, scale);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Pomelin.Game.UI;
 
 /// <summary>
 /// The about screen: the title bar, and one card with the game's name and version, the language, contact,
-/// rating and privacy buttons, the do-not-sell switch and the credits line.
+/// how-to-play, rating and privacy buttons, the do-not-sell switch and the credits line.
 /// </summary>
 public static class CreditScreenLayout
 {
@@ -22,6 +22,10 @@ public static class CreditScreenLayout
     public const string DoNotSellName = "DoNotSell";
     public const string VersionName = "Version";
     public const string CreditsName = "Credits";
+    public const string TutorialName = "Tutorial";
+
+    /// <summary>How far the two button columns stand from the middle.</summary>
+    public const float ColumnX = 270f;
 
     private const float PrivacyRowY = -180f;
 
@@ -41,10 +45,11 @@ public static class CreditScreenLayout
         var version = SettingsScreenStyle.Text(card, VersionName, 38f, ScreenPalette.Caption, new Vector2(600f, 56f), new Vector2(0f, 222f));
         LocalizedText.Bind(version, "UI/version", CreditController.Version);
 
-        const float left = -270f;
-        const float right = 270f;
-        SettingsScreenStyle.CreateButton(card, LanguageName, "UI/language", ButtonSize, new Vector2(left, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonLanguageClicked, "gear");
-        SettingsScreenStyle.CreateButton(card, ContactName, "UI/contactUs", ButtonSize, new Vector2(right, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTranslateClicked, "gift");
+        const float left = -ColumnX;
+        const float right = ColumnX;
+        SettingsScreenStyle.CreateButton(card, LanguageName, "UI/language", ButtonSize, new Vector2(left, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonLanguageClicked, "language");
+        SettingsScreenStyle.CreateButton(card, ContactName, "UI/contactUs", ButtonSize, new Vector2(right, 100f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTranslateClicked, "contact");
+        var tutorial = SettingsScreenStyle.CreateButton(card, TutorialName, "UI/tutorialTitle", ButtonSize, new Vector2(left, -40f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonTutorialClicked, "help").Node;
         controller.btnRate = SettingsScreenStyle.CreateButton(card, RateName, "UI/rateUs", ButtonSize, new Vector2(left, -40f), PlayStyle.Gold, SettingsScreenStyle.Ink, controller.OnButtonRateClicked, "star").Node;
         controller.btnEditConsent = SettingsScreenStyle.CreateButton(card, EditConsentName, "UI/privacyOptions", ButtonSize, new Vector2(right, -40f), SettingsScreenStyle.Light, SettingsScreenStyle.Ink, controller.OnButtonEditConsentClicked, "lock").Node;
 
@@ -54,22 +59,7 @@ public static class CreditScreenLayout
         credits.Wrap = true;
         LocalizedText.Bind(credits, "UI/credits");
 
-        controller.card = card;
-        controller.cardHeight = card.SizeDelta.Y;
-        controller.freedHeight = 140f;
-        foreach (var part in card.Children)
-        {
-            var y = part.AnchoredPosition.Y;
-            if (y > 40f)
-            {
-                controller.partsAbove.Add((part, y));
-            }
-            else if (y < -100f)
-            {
-                controller.partsBelow.Add((part, y));
-            }
-        }
-
+        controller.secondRow = [tutorial, controller.btnRate, controller.btnEditConsent];
         root.SetActive(false);
         return controller;
     }

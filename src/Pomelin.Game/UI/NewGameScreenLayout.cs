@@ -184,7 +184,7 @@ public static class NewGameScreenLayout
         resetPlate.CornerRadius = 34f;
         resetPlate.OutlineColor = ScreenPalette.PauseColor;
         resetPlate.OutlineThickness = 6f;
-        Icon(reset.Node, "Icon", "back", ControlSize * 0.62f, Vector2.Zero);
+        Icon(reset.Node, "Icon", "reset", ControlSize * 0.62f, Vector2.Zero);
         Caption(bar, "ResetCaption", "UI/reset", ControlSize + ControlGap, x + (ControlSize / 2f));
 
         controller.topicController = TopicWidgetLayout.Build(area, new Vector2(0f, 0.5f));
@@ -280,8 +280,13 @@ public static class NewGameScreenLayout
         return pill.Node;
     }
 
-    private static void Caption(Node bar, string name, string term, float width, float x) =>
-        LocalizedText.Bind(Text(bar, name, string.Empty, 30f, ScreenPalette.Caption, new Vector2(width, 44f), new Vector2(x, -72f)), term);
+    // A long caption takes a second line under its control rather than a smaller size.
+    private static void Caption(Node bar, string name, string term, float width, float x)
+    {
+        var caption = Text(bar, name, string.Empty, 30f, ScreenPalette.Caption, new Vector2(width, 64f), new Vector2(x, -74f));
+        caption.Wrap = true;
+        LocalizedText.Bind(caption, term);
+    }
 
     private static Label Text(Node parent, string name, string text, float size, Color color, Vector2 box, Vector2 position)
     {

@@ -27,6 +27,9 @@ public sealed class TutorialController : PanelController
     public float continueX;
     public int currentStep;
 
+    /// <summary>Opened again from the about screen: the end of the pages goes back there, not into a level.</summary>
+    public bool replay;
+
 
     /// <summary>Terms of the pages' texts, in order.</summary>
     public static readonly string[] StepTerms = ["UI/tutorialStep1", "UI/tutorialStep2", "UI/tutorialStep3", "UI/tutorialStep4", "UI/tutorialStep5", "UI/tutorialStep6"];
@@ -48,10 +51,10 @@ public sealed class TutorialController : PanelController
             return;
         }
 
-        MoveToGamePlay();
+        Finish();
     }
 
-    public void OnSkipClick() => MoveToGamePlay();
+    public void OnSkipClick() => Finish();
 
     public void MoveToGamePlay()
     {
@@ -71,6 +74,17 @@ public sealed class TutorialController : PanelController
         panelNavigationController?.PopPanelController(true, null);
     }
 
+    private void Finish()
+    {
+        if (replay)
+        {
+            OnBackClicked();
+            return;
+        }
+
+        MoveToGamePlay();
+    }
+
     public void ShowStep(int index)
     {
         currentStep = Math.Clamp(index, 0, StepTerms.Length - 1);
@@ -85,7 +99,7 @@ public sealed class TutorialController : PanelController
         }
 
         LocalizedText.Bind(txtStep, StepTerms[currentStep]);
-        LocalizedText.Bind(txtContinue, IsLastStep ? "UI/letsPlay" : "UI/next");
+        LocalizedText.Bind(txtContinue, !IsLastStep ? "UI/next" : replay ? "UI/ok" : "UI/letsPlay");
         buttonSkip?.SetActive(!IsLastStep);
         if (buttonContinue is not null)
         {

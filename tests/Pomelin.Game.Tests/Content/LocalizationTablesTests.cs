@@ -9,7 +9,7 @@ public sealed partial class LocalizationTablesTests
     // Terms the game's screens look up by name.
     private static readonly string[] GameTerms =
     [
-        "UI/Big", "UI/Day X", "UI/Downloading", "UI/Error", "UI/Midsize", "UI/Not enough", "UI/Small", "UI/Theme",
+        "UI/Big", "UI/Day X", "UI/Downloading", "UI/Error", "UI/Midsize", "UI/Not enough", "UI/Small", "UI/Theme", "UI/ThemeNamed",
         "UI/TryThemePrefix", "UI/Unlocked", "UI/VerySmall", "UI/Video is not available", "UI/areYouSure",
         "UI/averageScore", "UI/level", "UI/no", "UI/notEnoughGold", "UI/ok", "UI/quit", "UI/resetPrompt",
         "UI/warning", "UI/yes", "UI/Hint", "UI/Shuffle",

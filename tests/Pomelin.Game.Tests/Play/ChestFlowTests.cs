@@ -54,6 +54,32 @@ public class ChestFlowTests
     }
 
     [Fact]
+    public void The_opening_chest_and_its_stars_stay_clear_of_the_gold_received_figure()
+    {
+        using var rig = RigWithStars(3000, 3360);
+        var gold = rig.At("VictoryPanel/Plate/GoldReceived");
+        var chest = rig.Parts.StarChest.chest!;
+        rig.Parts.StarChest.RunChestAnimation(1000);
+        Assert.True(rig.Host.StepUntil(() => rig.Parts.StarChest.chestAnimation!.IsInState(ChestAnimations.Open), 3));
+
+        var steps = 0;
+        while (rig.Parts.StarChest.chestAnimation!.IsInState(ChestAnimations.Open) && steps++ < 240)
+        {
+            rig.Host.Step();
+            foreach (var part in chest.Children.Prepend(chest))
+            {
+                if (part.ActiveInHierarchy && part.GetComponent<Pomelin.Engine.UI.Image>() is { } image && image.Alpha > 0.05f)
+                {
+                    Assert.False(Overlap(part.ScreenRect, gold.ScreenRect), $"'{part.Name}' covers the gold figure at step {steps}");
+                }
+            }
+        }
+    }
+
+    private static bool Overlap(Pomelin.Engine.Geometry.RectF a, Pomelin.Engine.Geometry.RectF b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    [Fact]
     public void A_full_bar_opens_the_chest_after_its_animation_and_drops_the_extra_stars()
     {
         using var rig = RigWithStars(3000, 3360);
@@ -108,7 +134,7 @@ public class ChestFlowTests
 
         Assert.Equal(10, rig.Record.GetThemeItemData(Theme.Cat)!.piece);
         Assert.Equal(("Theme/Cat", "merge_theme_piece"), (rig.Param("theme_unlocked", "theme"), rig.Param("theme_unlocked", "method")));
-        Assert.Equal("Theme/Cat UI/Theme (UI/Unlocked)", rig.Text(Reward + "/Plate/Theme/Name"));
+        Assert.Equal("UI/ThemeNamed (UI/Unlocked)", rig.Text(Reward + "/Plate/Theme/Name"));
         Assert.Equal("10/10", rig.Text(Reward + "/Plate/Theme/Progress/Total"));
 
         rig.Tap(Reward + "/Plate/Double");
@@ -135,7 +161,7 @@ public class ChestFlowTests
         using var rig = new LevelEndRig();
         rig.Record.GetThemeItemData(Theme.Cat)!.piece = 6;
         rig.Parts.RewardPanel.Show(HelpItem.Hint, 2, Theme.Cat, 1, false);
-        Assert.Equal("Theme/Cat UI/Theme (6/10)", rig.Text(Reward + "/Plate/Theme/Name"));
+        Assert.Equal("UI/ThemeNamed (6/10)", rig.Text(Reward + "/Plate/Theme/Name"));
         Assert.Equal(0.6f, rig.Parts.RewardPanel.sliderTotal!.Value, 3);
         Assert.Equal(("x2", "UI/Hint"), (rig.Text(Reward + "/Plate/Items/Quantity"), rig.Text(Reward + "/Plate/Items/Name")));
 

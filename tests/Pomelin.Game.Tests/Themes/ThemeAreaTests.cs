@@ -62,4 +62,35 @@ public sealed class ThemeAreaTests
             ThemeServices.Translate = before;
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void The_arrows_step_through_the_open_themes_both_ways_and_wrap_round(int level)
+    {
+        using var screen = new ThemeScreenFixture(r =>
+        {
+            r.level = level;
+            r.currentTheme = Theme.Animal;
+        });
+        var open = screen.Screen.rows.Where(row => row.IsUnlocked).Select(row => row.themeInfoItem!.theme).ToList();
+        screen.Host.PressBack();
+        Assert.True(screen.Host.StepUntil(() => screen.Home.Navigator.topPanel is NewGameController { isVisible: true } && !(screen.Home.Navigator.transparentMask?.ActiveSelf ?? false), 3));
+        Assert.True(open.Count >= 2, $"only {open.Count} theme(s) open at level {level}");
+        Assert.Equal(Theme.Animal, open[0]);
+
+        var seen = new List<Theme>();
+        for (var i = 0; i < open.Count; i++)
+        {
+            screen.Host.Tap(ThemeScreenFixture.WidgetPath + "/Right");
+            seen.Add(ThemeScreenFixture.Record.currentTheme);
+        }
+
+        Assert.Equal(open.Skip(1).Append(open[0]), seen);
+        screen.Host.Tap(ThemeScreenFixture.WidgetPath + "/Left");
+        Assert.Equal(open[^1], ThemeScreenFixture.Record.currentTheme);
+        var entry = ThemeScreenFixture.Catalogue.Single(e => e.theme == open[^1]);
+        Assert.Equal(entry.themeName, screen.Host.ReadText(ThemeScreenFixture.WidgetPath + "/Name"));
+        Assert.Null(screen.Home.Navigator.topPanel as TopicPanelController);
+    }
 }

@@ -236,13 +236,13 @@ public sealed class ThemeScreenTests
     }
 
     [Fact]
-    public void The_theme_area_shows_the_current_theme_and_its_arrows_open_the_screen_too()
+    public void The_theme_area_shows_the_current_theme_and_its_picture_opens_the_screen()
     {
         using var screen = new ThemeScreenFixture(r => r.currentTheme = Theme.Cat, open: false);
 
         Assert.Equal(Localize.Term("Theme/Cat"), screen.Host.ReadText(ThemeScreenFixture.WidgetPath + "/Name"));
 
-        screen.Host.Tap(ThemeScreenFixture.WidgetPath + "/Right");
+        screen.Host.Tap(ThemeScreenFixture.WidgetPath + "/IconPlate");
         Assert.True(screen.Host.StepUntil(() => screen.Home.Navigator.topPanel is TopicPanelController, 1));
     }
 }

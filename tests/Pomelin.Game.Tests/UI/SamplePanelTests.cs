@@ -10,13 +10,7 @@ public sealed class SamplePanelTests
     public void Next_next_then_home_pops_to_the_root_and_destroys_every_sample_panel()
     {
         using var f = new NavigationFixture();
-        f.Navigator.pushPanelController(SamplePanelLayout.BuildPanel1(f.Navigator.Node), false, null);
-
-        Tap(f, SamplePanelLayout.Panel1Name, SamplePanelLayout.NextName);
-        Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel2Controller { isVisible: true }, 2));
-        Tap(f, SamplePanelLayout.Panel2Name, SamplePanelLayout.NextName);
-        Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel3Controller { isVisible: true }, 2));
-        var third = f.Navigator.topPanel!;
+        var third = OpenThirdPanel(f);
 
         Tap(f, SamplePanelLayout.Panel3Name, SamplePanelLayout.NextName);
 
@@ -30,12 +24,7 @@ public sealed class SamplePanelTests
     public void Back_on_the_third_panel_pops_one_and_destroys_it_and_back_on_the_second_pops_to_the_first()
     {
         using var f = new NavigationFixture();
-        f.Navigator.pushPanelController(SamplePanelLayout.BuildPanel1(f.Navigator.Node), false, null);
-        Tap(f, SamplePanelLayout.Panel1Name, SamplePanelLayout.NextName);
-        Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel2Controller { isVisible: true }, 2));
-        Tap(f, SamplePanelLayout.Panel2Name, SamplePanelLayout.NextName);
-        Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel3Controller { isVisible: true }, 2));
-        var third = f.Navigator.topPanel!;
+        var third = OpenThirdPanel(f);
 
         Tap(f, SamplePanelLayout.Panel3Name, SamplePanelLayout.BackName);
         Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel2Controller { isVisible: true } && third.IsDestroyed, 2));
@@ -64,6 +53,16 @@ public sealed class SamplePanelTests
         Assert.Null(first.presentedPanel);
         Assert.True(detail.IsDestroyed);
         Assert.True(first.isVisible);
+    }
+
+    private static PanelController OpenThirdPanel(NavigationFixture f)
+    {
+        f.Navigator.pushPanelController(SamplePanelLayout.BuildPanel1(f.Navigator.Node), false, null);
+        Tap(f, SamplePanelLayout.Panel1Name, SamplePanelLayout.NextName);
+        Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel2Controller { isVisible: true }, 2));
+        Tap(f, SamplePanelLayout.Panel2Name, SamplePanelLayout.NextName);
+        Assert.True(f.Host.StepUntil(() => f.Navigator.topPanel is Panel3Controller { isVisible: true }, 2));
+        return f.Navigator.topPanel!;
     }
 
     private static void Tap(NavigationFixture f, string panel, string button)

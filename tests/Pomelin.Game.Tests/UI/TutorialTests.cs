@@ -77,4 +77,38 @@ public sealed class TutorialTests
         Assert.Single(screens.NavigatorPanel.panelControllers);
         Assert.Null(screens.Host.TryFind(SettingsScreenFixture.Tutorial));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Replayed_from_the_about_screen_the_tutorial_ends_back_there_by_skip_or_by_its_last_page(bool readToTheEnd)
+    {
+        using var screens = new SettingsScreenFixture();
+        screens.OpenAbout();
+
+        screens.Host.Tap(SettingsScreenFixture.AboutCard + "/" + CreditScreenLayout.TutorialName);
+        var tutorial = screens.SettleOn<TutorialController>();
+        Assert.Equal(Localize.Term(TutorialController.StepTerms[0]), screens.Host.ReadText(Card + "/" + TutorialScreenLayout.TextName));
+        if (readToTheEnd)
+        {
+            for (var i = 0; i < TutorialController.StepTerms.Length - 1; i++)
+            {
+                screens.Host.Tap(Card + "/" + TutorialScreenLayout.ContinueName);
+            }
+
+            Assert.Equal(Localize.Term("UI/ok"), screens.Host.ReadText(Card + "/" + TutorialScreenLayout.ContinueName + "/Label"));
+            screens.Host.Tap(Card + "/" + TutorialScreenLayout.ContinueName);
+        }
+        else
+        {
+            screens.Host.Tap(Card + "/" + TutorialScreenLayout.SkipName);
+        }
+
+        screens.SettleOn<CreditController>();
+        Assert.Collection(
+            screens.NavigatorPanel.panelControllers,
+            p => Assert.IsType<NewGameController>(p),
+            p => Assert.IsType<CreditController>(p));
+        Assert.True(tutorial.IsDestroyed || !tutorial.Node.ActiveSelf);
+    }
 }
