@@ -78,6 +78,7 @@ public sealed partial class LevelEndController : Behaviour
     {
         IsLevelEnding = false;
         gameOverBanner?.SetActive(false);
+        starChest?.ClearStoredStars();
         panelVictory?.SetActive(false);
         victoryEffect?.SetActive(false);
         didShowAdsThisGame = false;
@@ -222,6 +223,7 @@ public sealed partial class LevelEndController : Behaviour
         record.currentScore = 0;
         record.level = Saturating.Add(record.level, 1);
         record.isPlaying = false;
+        starChest?.StoreStars(levelScore);
         PlayServices.Guard(PlayServices.SaveNow, "Saving the win");
         return result;
     }

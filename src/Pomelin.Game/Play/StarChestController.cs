@@ -32,6 +32,8 @@ public sealed class StarChestController : Behaviour
     /// <summary>The reward of the chest opened last, until the next one.</summary>
     public ChestReward? lastReward;
 
+    private StoredStars? decided;
+
     public void InitChestStarCount()
     {
         var record = DataManager.Instance;
@@ -44,11 +46,41 @@ public sealed class StarChestController : Behaviour
     public void InitValueOfStarChest()
     {
         var record = DataManager.Instance;
-        var fill = ScoreRules.StarBarValue(record.countStarForReward, record.chestStarCount);
+
+        // A win already stored shows the bar as it stood before it, so the count-up can pour the stars in.
+        var (stars, size) = decided is { } win ? (win.From, win.ChestSize) : (record.countStarForReward, record.chestStarCount);
+        var fill = ScoreRules.StarBarValue(stars, size);
         scoreBar?.SetValueWithoutNotify(fill);
         playBar?.SetValueWithoutNotify(fill);
-        WriteProgress(record.countStarForReward);
+        WriteProgress(stars, size);
     }
+
+    /// <summary>
+    /// Stores a won level's stars in the record when the win is decided and, when they fill the bar, draws
+    /// and gives the chest at once, so a close or a kill during the effect loses nothing and nothing is given
+    /// twice; the bar and the chest then only show what is stored.
+    /// </summary>
+    public void StoreStars(int scoreReceived)
+    {
+        var record = DataManager.Instance;
+        InitChestStarCount();
+        var from = record.countStarForReward;
+        var size = record.chestStarCount;
+        var to = Saturating.Add(from, scoreReceived);
+        record.countStarForReward = to;
+        ChestReward? reward = null;
+        if (to >= size)
+        {
+            reward = ChestReward.DrawItems();
+            reward.ChoosePieceTheme(GameInformation.InstanceOrNull?.themeInfo.themeInfos ?? [], record);
+            GiveChest(reward);
+        }
+
+        decided = new StoredStars(from, to, size, reward);
+    }
+
+    /// <summary>Forgets a stored win the bar never showed (the panel moved on before its count-up).</summary>
+    public void ClearStoredStars() => decided = null;
 
     /// <summary>Plays the chest at rest.</summary>
     public void ShowChestAtRest()
@@ -60,12 +92,19 @@ public sealed class StarChestController : Behaviour
     /// <summary>Pours a level's score into the bar over 2 s; a full bar opens the chest.</summary>
     public void RunChestAnimation(int scoreReceived)
     {
+        if (decided is null)
+        {
+            StoreStars(scoreReceived);
+        }
+
+        var win = decided!.Value;
+        decided = null;
         ShowChestAtRest();
-        var record = DataManager.Instance;
-        var from = record.countStarForReward;
-        var to = from + scoreReceived;
+        var from = win.From;
+        var to = win.To;
+        var size = win.ChestSize;
         var barFrom = scoreBar?.Value ?? 0f;
-        var barTo = ScoreRules.StarBarValue(to, record.chestStarCount);
+        var barTo = ScoreRules.StarBarValue(to, size);
 
         // One tween drives the count and the bar so the count is stored before the bar's end looks at it.
         var last = from;
@@ -75,7 +114,7 @@ public sealed class StarChestController : Behaviour
             if (value != last)
             {
                 last = value;
-                WriteProgress(value);
+                WriteProgress(value, size);
             }
 
             var fill = barFrom + ((barTo - barFrom) * t);
@@ -83,48 +122,45 @@ public sealed class StarChestController : Behaviour
             playBar?.SetValueWithoutNotify(fill);
         }).SetEase(Ease.Linear).OnComplete(() =>
         {
-            record.countStarForReward = Saturating.Add(record.countStarForReward, scoreReceived);
-            WriteProgress(record.countStarForReward);
-            if (scoreBar is not null && !scoreBar.IsDestroyed && record.countStarForReward >= record.chestStarCount)
+            WriteProgress(to, size);
+            if (win.Reward is { } reward && scoreBar is not null && !scoreBar.IsDestroyed)
             {
-                StartRoutine(GenerateFullScoreRewardAndShowAnimation());
+                StartRoutine(ShowChestOpening(reward));
             }
         });
     }
 
-    public IEnumerator GenerateFullScoreRewardAndShowAnimation()
+    /// <summary>The chest opens on a reward already given; the video on its panel gives it once more.</summary>
+    public IEnumerator ShowChestOpening(ChestReward reward)
     {
-        var record = DataManager.Instance;
-        var reward = ChestReward.DrawItems();
         lastReward = reward;
-
         chestAnimation?.Play(ChestAnimations.Open);
         yield return new WaitForSeconds(chestAnimation?.GetClipLength(ChestAnimations.Open) ?? 0f);
         chest?.SetActive(false);
-
-        reward.ChoosePieceTheme(GameInformation.InstanceOrNull?.themeInfo.themeInfos ?? [], record);
-        void AddHelpItem()
-        {
-            reward.GiveTo(record);
-            record.countStarForReward = 0;
-            chest?.SetActive(false);
-            panel?.RefreshUI();
-            record.chestStarCount = 0;
-            InitChestStarCount();
-            InitValueOfStarChest();
-        }
-
         LogReward(reward, AnalyticsValues.SourceGameEndReward, AnalyticsValues.PlacementRewardScreen);
-        AddHelpItem();
+        panel?.RefreshUI();
+        InitValueOfStarChest();
         if (rewardPanelController is not null)
         {
             rewardPanelController.Show(reward.helpItem, reward.quantity, reward.theme, reward.themeQuantity, false);
             rewardPanelController.onDoubledReward = () =>
             {
-                AddHelpItem();
+                GiveChest(reward);
+                panel?.RefreshUI();
+                InitValueOfStarChest();
                 LogReward(reward, AnalyticsValues.SourceGameEndRewardAds, AnalyticsValues.PlacementRewardScreenAds);
             };
         }
+    }
+
+    /// <summary>Gives the chest's items and pieces; the bar starts again, empty, towards the next chest.</summary>
+    private void GiveChest(ChestReward reward)
+    {
+        var record = DataManager.Instance;
+        reward.GiveTo(record);
+        record.countStarForReward = 0;
+        record.chestStarCount = 0;
+        InitChestStarCount();
     }
 
     private static void LogReward(ChestReward reward, string source, string placement)
@@ -140,9 +176,9 @@ public sealed class StarChestController : Behaviour
         }
     }
 
-    private void WriteProgress(int stars)
+    private void WriteProgress(int stars, int chestSize)
     {
-        var text = ScoreRules.StarProgressText(stars, DataManager.Instance.chestStarCount);
+        var text = ScoreRules.StarProgressText(stars, chestSize);
         PlayText.Set(scoreProgressText, text);
         PlayText.Set(playProgressText, text);
     }

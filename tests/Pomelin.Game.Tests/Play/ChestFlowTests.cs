@@ -43,7 +43,9 @@ public class ChestFlowTests
         rig.Host.Advance(1);
         var halfway = int.Parse(rig.Text(Bar + "/Bar/Progress").Split('/')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(halfway, 1600, 1800);
-        Assert.Equal(1200, rig.Record.countStarForReward);
+
+        // The record holds the stars from the start; the bar only shows them coming in.
+        Assert.Equal(2200, rig.Record.countStarForReward);
 
         rig.Host.Advance(1.05);
         Assert.Equal(2200, rig.Record.countStarForReward);
@@ -51,6 +53,25 @@ public class ChestFlowTests
         Assert.Equal(2200f / 3360f, rig.Parts.StarChest.scoreBar!.Value, 3);
         rig.Host.Advance(3);
         Assert.False(rig.Visible(Reward));
+    }
+
+    [Fact]
+    public void A_win_that_fills_the_bar_stores_its_chest_with_the_win_and_the_opening_later_gives_nothing_more()
+    {
+        using var rig = RigWithStars(3300, 3360);
+        rig.Host.Seed(5);
+        rig.StartLevel(score: 1000f);
+        var stock = rig.Record.hintItemQuantity + rig.Record.shuffleItemQuantity;
+
+        rig.LevelEnd.ShowVictory();
+        rig.Host.Step();
+        var given = rig.Record.hintItemQuantity + rig.Record.shuffleItemQuantity;
+        Assert.True(given > stock, "the chest was not given with the win");
+        Assert.Equal(0, rig.Record.countStarForReward);
+
+        Assert.True(rig.Host.StepUntil(() => rig.Visible(Reward), 15), "the chest did not open");
+        rig.Host.Advance(1);
+        Assert.Equal(given, rig.Record.hintItemQuantity + rig.Record.shuffleItemQuantity);
     }
 
     [Fact]
@@ -84,9 +105,13 @@ public class ChestFlowTests
     {
         using var rig = RigWithStars(3000, 3360);
         rig.Host.Seed(3);
+        var stock = rig.Record.hintItemQuantity + rig.Record.shuffleItemQuantity;
         rig.Parts.StarChest.RunChestAnimation(1000);
+
+        // A full bar gives its chest the moment the stars are stored; the opening only shows it.
+        Assert.Equal(0, rig.Record.countStarForReward);
+        Assert.True(rig.Record.hintItemQuantity + rig.Record.shuffleItemQuantity > stock);
         rig.Host.Advance(2.05);
-        Assert.Equal(4000, rig.Record.countStarForReward);
         Assert.True(rig.Parts.StarChest.chestAnimation!.IsInState(ChestAnimations.Open));
         Assert.False(rig.Visible(Reward));
 
