@@ -57,7 +57,7 @@ public sealed partial class GameController
 
         var deals = Node?.Engine is { } engine && SolvableDealsSetting.IsOn(engine.Preferences) ? solvableDeals : null;
         map.SetBoard(grid, levelInPlay, startScore, deals, freshDeal);
-        tilesAtStart = CountTiles(map.Grid ?? grid);
+        tilesAtStart = (map.Grid ?? grid).CountTiles();
         boardReady = true;
     }
 

@@ -13,20 +13,20 @@ public sealed partial class GameController
     {
         var record = DataManager.Instance;
         var timed = !record.isTimerDisabled;
-        var left = map.Grid is { } grid ? CountTiles(grid) : tilesAtStart;
+        var left = map.Grid?.CountTiles() ?? tilesAtStart;
         return new LevelHistoryRow
         {
             EndedAt = DateTime.UtcNow,
             Level = record.level,
             Theme = theme.ToString(),
             TileSize = record.tileSize,
-            IsDesign = GameInformation.InstanceOrNull?.GetLevelDesign(record.level, record.tileSize) is not null,
+            IsDesign = plan is { } dealt ? dealt.Design is not null : GameInformation.InstanceOrNull?.GetLevelDesign(record.level, record.tileSize) is not null,
             Rows = boardSize.itemRow,
             Columns = boardSize.itemCol,
             Result = result,
             LevelScore = levelScore,
             TimeLimit = timed ? duration : 0f,
-            TimeUsed = timed ? Math.Max(0f, duration - currentDuration + ((float)LevelTimeTuning.Default.ContinueSeconds * numberOfContinue)) : 0f,
+            TimeUsed = timed ? Math.Max(0f, progress.PlayedSeconds(LevelTimeTuning.Default.ContinueSeconds)) : 0f,
             Pairs = Math.Max(0, tilesAtStart - left) / 2,
             Hints = numberOfHint,
             Shuffles = numberOfShuffle,
@@ -34,19 +34,5 @@ public sealed partial class GameController
             GoldEarned = goldEarned,
             Resumed = resumedLevel,
         };
-    }
-
-    private static int CountTiles(BoardGrid grid)
-    {
-        var count = 0;
-        foreach (var row in grid.MAP)
-        {
-            foreach (var cell in row)
-            {
-                count += cell >= 0 ? 1 : 0;
-            }
-        }
-
-        return count;
     }
 }

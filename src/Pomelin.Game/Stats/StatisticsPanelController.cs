@@ -46,6 +46,7 @@ public sealed class StatisticsPanelController : PanelController
     private int shownVersion = -1;
     private string shownLanguage = string.Empty;
     private LevelRecord[] levels = [];
+    private IReadOnlyList<TileSizeResults> tileResults = [];
     private int levelPage;
 
     public LevelHistory History => history ?? LevelHistory.Instance;
@@ -82,7 +83,8 @@ public sealed class StatisticsPanelController : PanelController
         var series = HistorySeries.Of(rows);
         SetPlot(scorePlot, series.Scores, series.Averages, culture);
         SetPlot(timePlot, series.TimeLimits, series.TimeUsed, culture);
-        tileSizes?.Show(TileSizeResults.Of(rows), culture, 0f);
+        tileResults = TileSizeResults.Of(rows);
+        tileSizes?.Show(tileResults, culture, 0f);
         var personal = PersonalRecords.Of(rows);
         ShowTop(personal.TopByScore(StatisticsScreenLayout.TopRows), culture);
         levels = [.. personal.Levels];
@@ -207,7 +209,7 @@ public sealed class StatisticsPanelController : PanelController
             }
         }
 
-        tileSizes?.Show(TileSizeResults.Of(History.Rows), StatsFormat.CultureOf(shownLanguage), RevealSeconds);
+        tileSizes?.Show(tileResults, StatsFormat.CultureOf(shownLanguage), RevealSeconds);
     }
 
     private void ShowTop(IReadOnlyList<LevelRecord> top, CultureInfo culture)
