@@ -14,8 +14,9 @@ namespace Pomelin.Game.Board;
 /// <summary>
 /// The view of one interior cell: a cream tile (shadow, edge, plate) with the theme picture on the plate.
 /// A selected tile blinks green and swells; a hinted one breathes in gold with a glow and the hint's bulb; a
-/// tile of a pair that cannot be joined shakes and blushes red for a moment. It slides when gravity moves it
-/// and reports taps to the board.
+/// tile of a pair that cannot be joined shakes and blushes red for a moment. It slides when gravity moves it,
+/// flies to its place in a shuffle and reports taps to the board. Its glides are values it advances itself,
+/// so moving a tile allocates nothing.
 /// </summary>
 public sealed class CellController : Behaviour, IPointerHandler
 {
@@ -39,6 +40,7 @@ public sealed class CellController : Behaviour, IPointerHandler
     private const float PressedScale = 0.93f;
     private const float ShakeWiggleSeconds = 0.1f;
     private const float ShakeReach = 0.06f;
+    private const float FlightLift = 0.12f;
 
     /// <summary>The template the pool "Item" makes tile views from.</summary>
     public static NodeTemplate Template { get; } = new("Cell", Create);
@@ -66,7 +68,7 @@ public sealed class CellController : Behaviour, IPointerHandler
     private Routine? flashCorou;
     private CellLook look;
     private float refuseLeft;
-    private Tween? moveCorou;
+    private TileMotion moveCorou;
     private int inset = WideInset;
     private bool pressed;
     private Color restColor = BoardPalette.Plate;
@@ -85,7 +87,10 @@ public sealed class CellController : Behaviour, IPointerHandler
     /// <summary>The tile is shaking off a pair that cannot be joined.</summary>
     public bool IsRefusing => refuseLeft > 0f && IsFlashing;
 
-    public bool IsMoving => moveCorou is { IsActive: true };
+    public bool IsMoving => moveCorou.IsRunning;
+
+    /// <summary>The running (or last) glide: where it started and where it ends.</summary>
+    public TileMotion Motion => moveCorou;
 
     /// <summary>The tile (plate and picture) is on screen.</summary>
     public bool IsShown => body.ActiveSelf;
@@ -181,17 +186,19 @@ public sealed class CellController : Behaviour, IPointerHandler
     public void OnClick() => onClick?.Invoke(row, col);
 
     /// <summary>Slides to a new place (0.2 s, easing out like a tile coming to rest); a new slide replaces a running one.</summary>
-    public void MoveTo(Vector2 anchoredPosition)
-    {
-        moveCorou?.Kill();
-        moveCorou = Node.MoveTo(anchoredPosition, SlideSeconds).SetEase(Ease.OutQuad);
-    }
+    public void MoveTo(Vector2 anchoredPosition) => Glide(new TileMotion(Node.AnchoredPosition, anchoredPosition, SlideSeconds, Ease.OutQuad, 0f));
+
+    /// <summary>
+    /// Flies in from another place to where the view stands now (a shuffle hands it the picture that stood
+    /// there), lifting a little on the way.
+    /// </summary>
+    public void FlyFrom(Vector2 anchoredPosition, float seconds) =>
+        Glide(new TileMotion(anchoredPosition, moveCorou.IsRunning ? moveCorou.To : Node.AnchoredPosition, seconds, Ease.InOutQuad, FlightLift));
 
     /// <summary>Stands at a place at once, ending any slide.</summary>
     public void PlaceAt(Vector2 anchoredPosition)
     {
-        moveCorou?.Kill();
-        moveCorou = null;
+        StopMotion();
         Node.AnchoredPosition = anchoredPosition;
     }
 
@@ -223,14 +230,28 @@ public sealed class CellController : Behaviour, IPointerHandler
         }
     }
 
+    protected override void Update()
+    {
+        if (!moveCorou.IsRunning)
+        {
+            return;
+        }
+
+        moveCorou.Advance(Time.DeltaTime);
+        Node.AnchoredPosition = moveCorou.Position;
+        if (moveCorou.Lift > 0f && !IsFlashing)
+        {
+            body.Scale = new Vector2(moveCorou.Scale * (pressed ? PressedScale : 1f));
+        }
+    }
+
     protected override void OnDisable()
     {
         pressed = false;
         flashCorou = null;
         look = CellLook.Plain;
         refuseLeft = 0f;
-        moveCorou?.Kill();
-        moveCorou = null;
+        StopMotion();
         Rest();
     }
 
@@ -324,6 +345,22 @@ public sealed class CellController : Behaviour, IPointerHandler
         body.AnchoredPosition = Vector2.Zero;
         glow.Node.SetActive(false);
         hintMark.Node.SetActive(false);
+    }
+
+    private void Glide(TileMotion motion)
+    {
+        moveCorou = motion;
+        Node.AnchoredPosition = motion.Position;
+    }
+
+    private void StopMotion()
+    {
+        if (moveCorou.IsRunning && moveCorou.Lift > 0f && !IsFlashing)
+        {
+            body.Scale = Vector2.One;
+        }
+
+        moveCorou = default;
     }
 
     private void Release()

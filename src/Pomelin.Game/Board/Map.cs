@@ -206,7 +206,7 @@ public sealed class Map : Behaviour
         try
         {
             Game!.Shuffle();
-            view?.RefreshAll();
+            view?.RefreshAll(FadeSeconds);
         }
         catch (Exception ex)
         {

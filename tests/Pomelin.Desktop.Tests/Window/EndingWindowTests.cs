@@ -89,9 +89,10 @@ public sealed class EndingWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
-    [InlineData(":987", "the display ':987' (from DISPLAY) does not answer")]
-    public async Task Without_a_display_the_game_says_why_in_one_line_and_exits_with_1(string? display, string reason)
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":987", null, "the display ':987' (from DISPLAY) does not answer")]
+    [InlineData(null, "wayland-pomelin-none", "only a Wayland session is set (WAYLAND_DISPLAY 'wayland-pomelin-none')")]
+    public async Task Without_a_display_the_game_says_why_in_one_line_and_exits_with_1(string? display, string? wayland, string reason)
     {
         var start = new ProcessStartInfo(GameProcess.Dotnet)
         {
@@ -105,6 +106,11 @@ public sealed class EndingWindowTests : IDisposable
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        if (wayland is not null)
+        {
+            start.Environment["WAYLAND_DISPLAY"] = wayland;
         }
 
         using var process = Process.Start(start)!;
