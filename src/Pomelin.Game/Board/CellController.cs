@@ -13,7 +13,8 @@ namespace Pomelin.Game.Board;
 
 /// <summary>
 /// The view of one interior cell: a cream tile (shadow, edge, plate) with the theme picture on the plate.
-/// It flashes while selected or hinted, slides when gravity moves it and reports taps to the board.
+/// It flashes while selected or hinted, slides when gravity moves it, flies to its place in a shuffle and
+/// reports taps to the board. Its glides are values it advances itself, so moving a tile allocates nothing.
 /// </summary>
 public sealed class CellController : Behaviour, IPointerHandler
 {
@@ -29,6 +30,7 @@ public sealed class CellController : Behaviour, IPointerHandler
     private const float RestOutline = 1.5f;
     private const float FlashOutlineThickness = 4f;
     private const float PressedScale = 0.93f;
+    private const float FlightLift = 0.12f;
 
     /// <summary>The template the pool "Item" makes tile views from.</summary>
     public static NodeTemplate Template { get; } = new("Cell", Create);
@@ -52,7 +54,7 @@ public sealed class CellController : Behaviour, IPointerHandler
     private Image shadow = null!;
     private Image edge = null!;
     private Routine? flashCorou;
-    private Tween? moveCorou;
+    private TileMotion moveCorou;
     private int inset = WideInset;
     private bool pressed;
     private Color restColor = BoardPalette.Plate;
@@ -65,7 +67,10 @@ public sealed class CellController : Behaviour, IPointerHandler
 
     public bool IsFlashing => flashCorou is { IsRunning: true };
 
-    public bool IsMoving => moveCorou is { IsActive: true };
+    public bool IsMoving => moveCorou.IsRunning;
+
+    /// <summary>The running (or last) glide: where it started and where it ends.</summary>
+    public TileMotion Motion => moveCorou;
 
     /// <summary>The tile (plate and picture) is on screen.</summary>
     public bool IsShown => body.ActiveSelf;
@@ -143,17 +148,19 @@ public sealed class CellController : Behaviour, IPointerHandler
     public void OnClick() => onClick?.Invoke(row, col);
 
     /// <summary>Slides to a new place (0.2 s, easing out like a tile coming to rest); a new slide replaces a running one.</summary>
-    public void MoveTo(Vector2 anchoredPosition)
-    {
-        moveCorou?.Kill();
-        moveCorou = Node.MoveTo(anchoredPosition, SlideSeconds).SetEase(Ease.OutQuad);
-    }
+    public void MoveTo(Vector2 anchoredPosition) => Glide(new TileMotion(Node.AnchoredPosition, anchoredPosition, SlideSeconds, Ease.OutQuad, 0f));
+
+    /// <summary>
+    /// Flies in from another place to where the view stands now (a shuffle hands it the picture that stood
+    /// there), lifting a little on the way.
+    /// </summary>
+    public void FlyFrom(Vector2 anchoredPosition, float seconds) =>
+        Glide(new TileMotion(anchoredPosition, moveCorou.IsRunning ? moveCorou.To : Node.AnchoredPosition, seconds, Ease.InOutQuad, FlightLift));
 
     /// <summary>Stands at a place at once, ending any slide.</summary>
     public void PlaceAt(Vector2 anchoredPosition)
     {
-        moveCorou?.Kill();
-        moveCorou = null;
+        StopMotion();
         Node.AnchoredPosition = anchoredPosition;
     }
 
@@ -185,12 +192,26 @@ public sealed class CellController : Behaviour, IPointerHandler
         }
     }
 
+    protected override void Update()
+    {
+        if (!moveCorou.IsRunning)
+        {
+            return;
+        }
+
+        moveCorou.Advance(Time.DeltaTime);
+        Node.AnchoredPosition = moveCorou.Position;
+        if (moveCorou.Lift > 0f && !IsFlashing)
+        {
+            body.Scale = new Vector2(moveCorou.Scale * (pressed ? PressedScale : 1f));
+        }
+    }
+
     protected override void OnDisable()
     {
         pressed = false;
         flashCorou = null;
-        moveCorou?.Kill();
-        moveCorou = null;
+        StopMotion();
         background.Color = RestColor;
         body.Scale = Vector2.One;
     }
@@ -215,6 +236,22 @@ public sealed class CellController : Behaviour, IPointerHandler
                 counter++;
             }
         }
+    }
+
+    private void Glide(TileMotion motion)
+    {
+        moveCorou = motion;
+        Node.AnchoredPosition = motion.Position;
+    }
+
+    private void StopMotion()
+    {
+        if (moveCorou.IsRunning && moveCorou.Lift > 0f && !IsFlashing)
+        {
+            body.Scale = Vector2.One;
+        }
+
+        moveCorou = default;
     }
 
     private void Release()

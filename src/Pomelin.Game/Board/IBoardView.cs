@@ -30,8 +30,8 @@ public interface IBoardView
     /// </summary>
     void ApplyFold(FoldResult fold);
 
-    /// <summary>Every view shows the type now in the grid (after a shuffle).</summary>
-    void RefreshAll();
+    /// <summary>Every view shows the type now in the grid (after a shuffle), each picture moving over this time from the cell it left.</summary>
+    void RefreshAll(float seconds);
 
     /// <summary>Fades the whole board's opacity from one value to another.</summary>
     void FadeBoard(float from, float to, float seconds);

@@ -205,7 +205,7 @@ public sealed class Map : Behaviour
         try
         {
             Game!.Shuffle();
-            view?.RefreshAll();
+            view?.RefreshAll(FadeSeconds);
         }
         catch (Exception ex)
         {

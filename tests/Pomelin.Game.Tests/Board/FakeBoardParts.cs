@@ -39,7 +39,7 @@ internal sealed class FakeBoardParts : IBoardHost, IBoardView, IBoardAudio
 
     public void ApplyFold(FoldResult fold) => Calls.Add($"fold {fold.Direction} {fold.Removed.Print()}->{fold.EmptiedTo.Print()}");
 
-    public void RefreshAll() => Calls.Add("refresh");
+    public void RefreshAll(float seconds) => Calls.Add("refresh");
 
     public void FadeBoard(float from, float to, float seconds) => Calls.Add($"fade {from}->{to}");
 
