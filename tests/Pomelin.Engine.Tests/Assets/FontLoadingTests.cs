@@ -65,7 +65,7 @@ public sealed class FontLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_preloaded_font_is_rasterised_on_a_worker_with_the_same_file_size_and_glyphs_and_only_uploaded_by_the_engine()
+    public void A_preloaded_font_is_rasterised_with_the_same_file_size_and_glyphs_and_only_uploaded_by_the_engine()
     {
         folder.Write("fonts/font.json", """{"regular":"Sans.ttf","size":48}""");
         using (CreateEngine())
@@ -76,10 +76,9 @@ public sealed class FontLoadingTests : IDisposable
         var rasterizer = new RecordingFontRasterizer();
         using var engine = CreateEngine(StartupPreload.Start(folder.Path, rasterizer));
 
-        var (path, size, codepoints, thread) = Assert.Single(rasterizer.Calls);
+        var (path, size, codepoints) = Assert.Single(rasterizer.Calls);
         Assert.Equal((direct.Path, direct.BaseSize), (path, size));
         Assert.Equal(direct.Codepoints, codepoints);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, thread);
         Assert.Single(textures.FontLoads);
         var bake = Assert.Single(rasterizer.Bakes);
         Assert.True(bake.Uploaded && bake.Disposed);

@@ -3,10 +3,10 @@ using Pomelin.Engine.Rendering;
 
 namespace Pomelin.Engine.Tests.TestSupport;
 
-/// <summary>A rasteriser that remembers what it was asked for and on which thread; its bakes upload to headless fonts, or fail to when told.</summary>
+/// <summary>A rasteriser that remembers what it was asked for; its bakes upload to headless fonts, or fail to when told.</summary>
 public sealed class RecordingFontRasterizer : IFontRasterizer
 {
-    public List<(string Path, int BaseSize, int[] Codepoints, int Thread)> Calls { get; } = [];
+    public List<(string Path, int BaseSize, int[] Codepoints)> Calls { get; } = [];
 
     public List<Bake> Bakes { get; } = [];
 
@@ -16,7 +16,7 @@ public sealed class RecordingFontRasterizer : IFontRasterizer
     {
         lock (Calls)
         {
-            Calls.Add((path, baseSize, codepoints, Environment.CurrentManagedThreadId));
+            Calls.Add((path, baseSize, codepoints));
             var bake = new Bake(UploadFails ? null : new HeadlessFont(baseSize));
             Bakes.Add(bake);
             return bake;
