@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Pomelin.Engine.Raylib;
 
 /// <summary>
-/// What raylib cannot tell us on Linux: whether a display can be reached before the window is opened
-/// (raylib crashes without one), and a last call when the X server goes away under a running game.
+/// What raylib cannot tell us on Linux: whether an X11 display can be reached before the window is
+/// opened (raylib crashes without one, and it has no Wayland backend), and a last call when the X server goes away under a running game.
 /// </summary>
 public static partial class X11Display
 {
@@ -25,9 +25,10 @@ public static partial class X11Display
         var wayland = environment("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
+            // The GLFW inside the raylib we ship is built for X11 only, so a Wayland session needs XWayland.
             return string.IsNullOrEmpty(wayland)
                 ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or run it under a virtual screen: xvfb-run -a pomelin"
-                : null;
+                : $"no X11 display: only a Wayland session is set (WAYLAND_DISPLAY '{wayland}'), and the game's window library speaks X11 only. Turn on XWayland so that DISPLAY is set, or run the game under a virtual screen: xvfb-run -a pomelin";
         }
 
         try

@@ -23,8 +23,6 @@ public sealed class BoardView : Behaviour, IBoardView
     public const float CellDelay = 0.015f;
     public const float CellFadeSeconds = 0.1f;
 
-    private const float ShuffleStagger = 0.012f;
-
     private static readonly WaitForSeconds RowWait = new(RowDelay);
     private static readonly WaitForSeconds CellWait = new(CellDelay);
 
@@ -46,10 +44,16 @@ public sealed class BoardView : Behaviour, IBoardView
     /// <summary>The player's chosen theme, which sets how far the pictures sit inside their plates; the board's own theme when not given.</summary>
     public Theme? chosenTheme;
 
+    /// <summary>The hint button's picture, shown in the corner of a hinted tile; none when not set.</summary>
+    public Sprite? hintIcon;
+
     /// <summary>The pictures of <see cref="theme"/>: tile type t shows items[t].</summary>
     public Sprite[] items = [];
 
+    private readonly ShuffleFlights flights = new();
     private CellController?[][] cells = [];
+    private int[][] shownBefore = [];
+    private PictureBatch pictureBatch = null!;
     private BoardGrid? grid;
     private BoardLayout layout;
     private Vector2 laidOutFor;
@@ -89,7 +93,7 @@ public sealed class BoardView : Behaviour, IBoardView
         view.cellsLayer = UiFactory.CreateStretched(content, "Cells");
 
         // Tiles never overlap, so their plates can all go before their pictures.
-        view.cellsLayer.AddComponent<PictureBatch>();
+        view.pictureBatch = view.cellsLayer.AddComponent<PictureBatch>();
         view.line = BoardLine.Create(content);
         view.effectsLayer = UiFactory.CreateStretched(content, "Effects");
 
@@ -146,9 +150,11 @@ public sealed class BoardView : Behaviour, IBoardView
         DespawnAllCell();
         this.grid = grid;
         cells = new CellController?[grid.ROW][];
+        shownBefore = new int[grid.ROW][];
         for (var r = 0; r < grid.ROW; r++)
         {
             cells[r] = new CellController?[grid.COL];
+            shownBefore[r] = new int[grid.COL];
         }
 
         LayOutBoard();
@@ -275,6 +281,14 @@ public sealed class BoardView : Behaviour, IBoardView
 
     public void SetSelected(Vec2 cell, bool selected) => CellAt(cell)?.SetSelected(selected);
 
+    public void SetHinted(Vec2 cell) => CellAt(cell)?.SetHinted(hintIcon);
+
+    public void RefusePair(Vec2 selected, Vec2 tapped)
+    {
+        CellAt(selected)?.Refuse();
+        CellAt(tapped)?.Refuse();
+    }
+
     public void SetFinished(Vec2 cell)
     {
         if (CellAt(cell) is not { } view)
@@ -342,20 +356,32 @@ public sealed class BoardView : Behaviour, IBoardView
         cells[fold.EmptiedTo.R][fold.EmptiedTo.C] = taken;
     }
 
-    /// <summary>After a shuffle: every tile shows its new picture with a little pop, sweeping across the board.</summary>
-    public void RefreshAll()
+    /// <summary>After a shuffle: every picture flies from the cell it left to the cell that shows it now.</summary>
+    public void RefreshAll(float seconds)
     {
-        SetData();
-        foreach (var cell in listCells)
+        if (grid is null)
         {
-            if (!cell.IsShown)
-            {
-                continue;
-            }
-
-            cell.Body.Scale = new Vector2(0.75f);
-            cell.Body.ScaleTo(1f, 0.28f).SetEase(Ease.OutBack).SetDelay((cell.row + cell.col) * ShuffleStagger);
+            return;
         }
+
+        for (var r = 0; r < cells.Length; r++)
+        {
+            for (var c = 0; c < cells[r].Length; c++)
+            {
+                shownBefore[r][c] = cells[r][c] is { IsShown: true } view ? view.type : BoardGrid.Empty;
+            }
+        }
+
+        SetData();
+        flights.Plan(shownBefore, grid.MAP);
+        for (var i = 0; i < flights.Flights.Count; i++)
+        {
+            var (to, from) = flights.Flights[i];
+            CellAt(to)?.FlyFrom(vec2ToPosition(from), seconds);
+        }
+
+        // Flying tiles cross one another: each must draw its picture right on its own plate.
+        pictureBatch.Enabled = flights.Flights.Count == 0;
     }
 
     public void FadeBoard(float from, float to, float seconds)
@@ -373,6 +399,11 @@ public sealed class BoardView : Behaviour, IBoardView
     // A window resize gives the board another rectangle: lay it out again.
     protected override void LateUpdate()
     {
+        if (!pictureBatch.Enabled && !AnyCellMoving())
+        {
+            pictureBatch.Enabled = true;
+        }
+
         if (grid is not null && Node.Size != laidOutFor)
         {
             LayOutBoard();
@@ -385,6 +416,19 @@ public sealed class BoardView : Behaviour, IBoardView
     }
 
     private void OnClickCell(int row, int col) => map?.OnClickCell(row, col);
+
+    private bool AnyCellMoving()
+    {
+        foreach (var cell in listCells)
+        {
+            if (cell.IsMoving)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private Theme ChosenTheme() => chosenTheme ?? theme;
 

@@ -11,6 +11,12 @@ public interface IBoardView
 
     void SetSelected(Vec2 cell, bool selected);
 
+    /// <summary>The view at cell shows that it belongs to the hinted pair (until it is selected and deselected).</summary>
+    void SetHinted(Vec2 cell);
+
+    /// <summary>A second tap that cannot pair: both tiles shake for a moment before the new selection shows.</summary>
+    void RefusePair(Vec2 selected, Vec2 tapped);
+
     /// <summary>The view at cell shows nothing any more (type −1), with the finishing effect.</summary>
     void SetFinished(Vec2 cell);
 
@@ -30,8 +36,8 @@ public interface IBoardView
     /// </summary>
     void ApplyFold(FoldResult fold);
 
-    /// <summary>Every view shows the type now in the grid (after a shuffle).</summary>
-    void RefreshAll();
+    /// <summary>Every view shows the type now in the grid (after a shuffle), each picture moving over this time from the cell it left.</summary>
+    void RefreshAll(float seconds);
 
     /// <summary>Fades the whole board's opacity from one value to another.</summary>
     void FadeBoard(float from, float to, float seconds);

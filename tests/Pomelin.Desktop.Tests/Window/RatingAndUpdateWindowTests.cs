@@ -4,6 +4,7 @@ using System.Text.Json;
 using Pomelin.Engine.Platform;
 using Pomelin.Game.Services.Rating;
 using Pomelin.Game.Services.Update;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Desktop.Tests.Window;
 
@@ -61,8 +62,11 @@ public sealed class RatingAndUpdateWindowTests : IDisposable
         Assert.Equal(1, stored.GetInt(RateUsManager.kNumberOfTimePlayerRefused, 0));
     }
 
-    [Fact]
-    public void A_stale_release_downloads_at_start_and_the_ready_notice_offers_its_install()
+    [Theory]
+    [InlineData("en", "Open folder")]
+    [InlineData("de", "Ordner öffnen")]
+    [InlineData("fr", "Ouvrir le dossier")]
+    public void A_stale_release_downloads_at_start_and_the_ready_notice_offers_to_open_its_folder(string language, string install)
     {
         var package = Path.Combine(folder, "pomelin-99.0.0.zip");
         File.WriteAllBytes(package, [1, 2, 3, 4, 5]);
@@ -71,20 +75,33 @@ public sealed class RatingAndUpdateWindowTests : IDisposable
         var feed = Path.Combine(folder, "feed.json");
         File.WriteAllText(feed, $$"""{"version":"99.0.0","releaseDate":"{{released}}","packageUrl":{{JsonSerializer.Serialize(package)}},"sha256":"{{sha}}"}""");
         var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using (var preferences = SqlitePreferences.OpenInDataFolder(data))
+        {
+            preferences.SetString(LanguageSetting.PreferenceKey, language);
+            preferences.Save();
+        }
+
+        var notice = InAppUpdateLayout.RootName + "/" + InAppUpdateLayout.DownloadedName;
+        var dump = Path.Combine(Shots, $"update-ready-{language}.json");
         var script = Path.Combine(folder, "steps.txt");
         File.WriteAllText(script, $"""
-            wait-until {InAppUpdateLayout.RootName}/{InAppUpdateLayout.DownloadedName}/{InAppUpdateLayout.InstallName} 20
+            wait-until {notice}/{InAppUpdateLayout.InstallName} 20
+            expect-text {notice}/{InAppUpdateLayout.InstallName}/Label {install}
             wait-until Main/Navigator/Tutorial
             key back
             wait-until Main/Navigator/Home/MidArea/Play
             wait 0.8
-            screenshot {Shots}/update-ready.png
+            dump {dump}
+            screenshot {Shots}/update-ready-{language}.png
             quit
             """);
 
         var (exitCode, output, errors) = GameProcess.Run("--data-dir", data, "--release-feed", feed, "--script", script);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        var faults = LabelFit.Faults(dump, notice);
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
         Assert.True(File.Exists(Path.Combine(data, ReleaseFeedUpdateService.FolderName, "pomelin-99.0.0.zip")), "The package was not kept.");
     }
 }

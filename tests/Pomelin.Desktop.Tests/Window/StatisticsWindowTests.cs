@@ -1,4 +1,5 @@
 using Pomelin.Game.Play;
+using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Stats;
 using StbImageSharp;
 
@@ -38,10 +39,11 @@ public sealed class StatisticsWindowTests : IDisposable
             tap {Panel}/{OutOfTimePanelLayout.NodeName}/Plate/NoThanks
             wait-until Main/Navigator/Home/TopArea/Statistics
             {WindowScript.Settled}
-            # the game over's interstitial backdrop takes the taps until it goes; for about a second after
-            # it the home screen still lets a tap on Statistics pass unanswered (cause not found yet)
+            # the game over's interstitial backdrop takes the taps until it goes; then the home banner comes
+            # and the screen moves down out of its strip, so the button is tapped once it has settled there
             wait-gone AdBackdrop/InterstitialBackdrop
-            wait 1
+            wait-until {SimulatedBannerView.LayerName}/{SimulatedBannerView.NodeName}
+            wait-until Main/Navigator/Home/TopArea/Statistics
             tap Main/Navigator/Home/TopArea/Statistics
             wait-until {Figures}/LevelsWon
             {WindowScript.Settled}

@@ -241,6 +241,73 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
+    public void During_a_shuffle_each_changed_picture_flies_from_a_cell_that_held_it_and_lands_on_the_grid_the_shuffle_gave()
+    {
+        board.View.items = [.. board.Host.Engine.Assets.LoadAtlas("themes/Animal").Sprites.Take(8)];
+        var grid = board.Play(". . . . . .\n. 0 1 2 3 .\n. 4 5 6 7 .\n. 0 1 2 3 .\n. 4 5 . 7 .\n. . . . . .");
+        var before = Snapshot(grid);
+        board.Host.Seed(7);
+        var shuffle = board.Map.StartRoutine(board.Map.SwapThings());
+        Assert.True(board.Host.StepUntil(() => board.View.listCells.Any(c => c.IsMoving), maxSeconds: 1), "no tile took off");
+        var shuffled = Snapshot(grid);
+        Assert.NotEqual(before, shuffled);
+
+        board.Host.Advance(Map.FadeSeconds / 2);
+        Assert.True(board.Parts.Locked);
+        var cellAt = board.View.listCells.ToDictionary(c => board.View.vec2ToPosition(new Vec2(c.row, c.col)), c => new Vec2(c.row, c.col));
+        var moving = board.View.listCells.Where(c => c.IsMoving).ToList();
+        var changed = board.View.listCells.Count(c => c.IsShown && before[c.row][c.col] != shuffled[c.row][c.col]);
+        Assert.Equal(changed, moving.Count);
+        Assert.Equal(moving.Count, moving.Select(c => c.Motion.From).Distinct().Count());
+        foreach (var cell in moving)
+        {
+            var home = board.View.vec2ToPosition(new Vec2(cell.row, cell.col));
+            var from = cell.Motion.From;
+            var origin = cellAt[from];
+            Assert.Equal(home, cell.Motion.To);
+            Assert.Equal(before[origin.R][origin.C], cell.type);
+            var now = cell.Node.AnchoredPosition;
+            Assert.True(Vector2.Distance(now, from) > 1f && Vector2.Distance(now, home) > 1f, $"({cell.row},{cell.col}) is not on its way: {now}");
+            Assert.Equal(Vector2.Distance(from, home), Vector2.Distance(from, now) + Vector2.Distance(now, home), 2);
+        }
+
+        Assert.True(board.Host.StepUntil(() => !shuffle.IsRunning, maxSeconds: 5));
+        Assert.Equal(shuffled, Snapshot(grid));
+        Assert.False(board.Parts.Locked);
+        foreach (var cell in board.View.listCells)
+        {
+            Assert.False(cell.IsMoving);
+            Assert.Equal(board.View.vec2ToPosition(new Vec2(cell.row, cell.col)), cell.Node.AnchoredPosition);
+            Assert.Equal(Vector2.One, cell.Body.Scale);
+            Assert.Equal(grid.MAP[cell.row][cell.col], cell.type);
+            if (cell.IsShown)
+            {
+                Assert.Same(board.View.items[cell.type], cell.icon.Sprite);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("1 2 / 2 1", "2 1 / 1 2", "(1,1)<-(1,2) (1,2)<-(1,1) (2,1)<-(2,2) (2,2)<-(2,1)")]
+    [InlineData("1 2 3 / 1 2 3", "1 3 2 / 1 2 3", "(1,2)<-(1,3) (1,3)<-(1,2)")]
+    [InlineData("1 . 2 / 2 . 1", "1 . 2 / 2 . 1", "")]
+    [InlineData("1 1 2 / 2 3 3", "2 3 1 / 1 2 3", "(1,1)<-(2,1) (1,2)<-(2,2) (1,3)<-(1,2) (2,1)<-(1,1) (2,2)<-(1,3)")]
+    public void A_shuffled_picture_comes_from_the_nearest_cell_that_gave_that_picture_away(string before, string after, string expected)
+    {
+        var flights = new ShuffleFlights();
+        flights.Plan(Rows(before), Rows(after));
+        Assert.Equal(expected, string.Join(' ', flights.Flights.Select(f => $"{f.To.Print()}<-{f.From.Print()}")));
+    }
+
+    // Rows from row 1 down the table, each behind an empty border column; row 0 stays empty.
+    private static int[][] Rows(string text) =>
+        [[], .. text.Split('/').Select(row => row.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Type).Prepend(BoardGrid.Empty).ToArray())];
+
+    private static int Type(string text) => text == "." ? BoardGrid.Empty : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int[][] Snapshot(BoardGrid grid) => [.. grid.MAP.Select(row => row.ToArray())];
+
+    [Fact]
     public void A_type_beyond_the_pictures_shows_picture_zero_and_the_grid_follows()
     {
         var atlas = board.Host.Engine.Assets.LoadAtlas("themes/Animal");

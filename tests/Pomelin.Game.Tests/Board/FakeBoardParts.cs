@@ -27,6 +27,10 @@ internal sealed class FakeBoardParts : IBoardHost, IBoardView, IBoardAudio
 
     public void SetSelected(Vec2 cell, bool selected) => Calls.Add($"{(selected ? "flash" : "still")} {cell.Print()}");
 
+    public void SetHinted(Vec2 cell) => Calls.Add($"hint {cell.Print()}");
+
+    public void RefusePair(Vec2 selected, Vec2 tapped) => Calls.Add($"refuse {selected.Print()} {tapped.Print()}");
+
     public void SetFinished(Vec2 cell) => Calls.Add($"finished {cell.Print()}");
 
     public void DrawLine(LPath path) => Calls.Add(path.Print());
@@ -39,7 +43,7 @@ internal sealed class FakeBoardParts : IBoardHost, IBoardView, IBoardAudio
 
     public void ApplyFold(FoldResult fold) => Calls.Add($"fold {fold.Direction} {fold.Removed.Print()}->{fold.EmptiedTo.Print()}");
 
-    public void RefreshAll() => Calls.Add("refresh");
+    public void RefreshAll(float seconds) => Calls.Add("refresh");
 
     public void FadeBoard(float from, float to, float seconds) => Calls.Add($"fade {from}->{to}");
 

@@ -3,6 +3,7 @@ using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Localization;
 using Pomelin.Engine.UI;
+using Pomelin.Game.Services.Ads;
 using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Services.Update;
@@ -36,16 +37,20 @@ public static class InAppUpdateLayout
         root.AddComponent<Image>().Color = Color.Clear;
         root.GetComponent<Image>()!.RaycastTarget = false;
 
+        // The notices sit under the banner, as the screens do.
+        root.AddComponent<BannerMargin>();
+
         var downloading = Card(root, DownloadingName);
         UiFactory.CreateImage(downloading, "Icon", PlayIcons.Get("video"), new Vector2(80f, 80f), new Vector2(-230f, 0f)).RaycastTarget = false;
         manager.txtDownloadProgress = Text(downloading, ProgressName, Localize.Term("UI/Downloading") + " 0%", new Vector2(440f, 80f), new Vector2(50f, 0f));
         manager.panelDownloadingUpdate = downloading.AddComponent<FadeGroup>();
 
         var downloaded = Card(root, DownloadedName);
-        var ready = Text(downloaded, "Message", Localize.Term("UI/updateReady"), new Vector2(340f, 110f), new Vector2(-110f, 0f));
+        // The desktop installs nothing itself: the button shows the verified package's folder (or the release page).
+        var ready = Text(downloaded, "Message", Localize.Term("UI/updateDownloaded"), new Vector2(330f, 110f), new Vector2(-125f, 0f));
         ready.Wrap = true;
         ready.FontSize = 32f;
-        PlayStyle.CreateButton(downloaded, InstallName, new Vector2(200f, 80f), PlayStyle.Go, Localize.Term("UI/update"), manager.OnReloadClicked, new Vector2(180f, 0f));
+        PlayStyle.CreateButton(downloaded, InstallName, new Vector2(230f, 80f), PlayStyle.Go, Localize.Term("UI/openFolder"), manager.OnReloadClicked, new Vector2(165f, 0f));
         manager.panelDownloadedUpdate = downloaded.AddComponent<FadeGroup>();
 
         var (ask, plate, _) = PlayStyle.CreateDialog(root, AskName, new Vector2(900f, 520f), "UI/updateAvailable");
