@@ -130,6 +130,7 @@ public static class DesktopApp
             Preferences = preferences,
         });
         X11Display.OnServerLost(() => Close(engine));
+        using var watchdog = options.Watchdog > TimeSpan.Zero ? new LoopWatchdog(engine.Progress, engine.Preferences, options.Watchdog).Start() : null;
         try
         {
             GameComposition.RegisterScenes(engine, options.Showcase);

@@ -96,6 +96,9 @@ public sealed class GameEngine : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Where the main loop is, for a watchdog on another thread.</summary>
+    public LoopProgress Progress { get; } = new();
+
     public SingletonRegistry Singletons { get; }
 
     public Localizer Localization { get; }
@@ -187,9 +190,12 @@ public sealed class GameEngine : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         current = this;
+        Progress.BeginFrame();
+        Progress.Step = "main-thread work";
         Time.Advance(realDeltaSeconds);
         Dispatcher.Drain();
 
+        Progress.Step = "input";
         var screen = Backend.Screen;
         Canvas.Resize(screen.Width, screen.Height);
         UpdateBackgroundState();
@@ -199,15 +205,24 @@ public sealed class GameEngine : IDisposable
         Input.Process((float)Time.UnscaledDeltaTime);
         Focus.Process(Input);
 
+        Progress.Step = "update";
         RunUpdates(late: false);
+        Progress.Step = "routines";
         Routines.Tick();
+        Progress.Step = "scene loading";
         Scenes.Tick();
+        Progress.Step = "tweens";
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Progress.Step = "late update";
         RunUpdates(late: true);
 
+        Progress.Step = "draw";
         Draw();
+        Progress.Step = "destroy";
         DestroyPending();
+        Progress.Step = "audio";
         Backend.Audio.Update();
+        Progress.Step = LoopProgress.BetweenFrames;
     }
 
     /// <summary>Tells every behaviour the game is closing.</summary>
@@ -367,6 +382,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Focus.DrawOverlays(renderer, Input, Canvas.Scale);
+        Progress.Step = "present (window swap)";
         Backend.EndDraw();
     }
 

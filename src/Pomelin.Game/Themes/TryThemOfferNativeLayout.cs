@@ -31,6 +31,7 @@ public static class TryThemOfferNativeLayout
 
         var watch = PlayStyle.CreateButton(plate, "Try", new Vector2(460f, 110f), PlayStyle.Video, Localize.Term("UI/watchVideo"), panel.OnWatchVideoClicked, new Vector2(0f, -340f), "video");
         watch.Node.GetComponent<Image>()!.CornerRadius = 55f;
+        watch.PlaysClickSound = false;
         return panel;
     }
 }

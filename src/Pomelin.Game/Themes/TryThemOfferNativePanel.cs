@@ -1,7 +1,4 @@
 using Pomelin.Engine.Core;
-using Pomelin.Engine.Platform;
-using Pomelin.Engine.UI;
-using Pomelin.Game.Board;
 using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Themes;
@@ -10,37 +7,27 @@ namespace Pomelin.Game.Themes;
 /// The simpler theme offer beside a native ad: the theme's sample tiles, the ad network's creative and the
 /// video button. No game flow opens it; the editor's step "native-offer" does.
 /// </summary>
-public sealed class TryThemOfferNativePanel : Behaviour
+public sealed class TryThemOfferNativePanel : ThemeTrialOffer
 {
-    public Action? onWatchedVideo;
-    public ThemeInfo? themeInfo;
-    public List<Image> imgTiles = [];
-
     /// <summary>Where the native ad's creative goes.</summary>
     public Node? nativeAdArea;
 
-    /// <summary>Fills the native ad area; without one the area stays empty.</summary>
+    /// <summary>
+    /// Lays a creative into the area it is given; the creative lets go of what it loaded when its node is
+    /// destroyed. Without one the area stays empty.
+    /// </summary>
     public Action<Node>? fillNativeAd;
 
-    private ThemeInfoItem? themeInfoItem;
-
-    public ThemeInfoItem? OfferedTheme => themeInfoItem;
-
-    private ThemeInfo? Catalogue => themeInfo ?? GameInformation.InstanceOrNull?.themeInfo;
-
+    /// <summary>Each showing brings a fresh creative, which replaces the last one.</summary>
     public void Show(Theme theme)
     {
-        themeInfoItem = Catalogue?.GetThemeInfo(theme);
-        if (themeInfoItem is null)
+        if (!Open(theme))
         {
-            Log.Warning($"No catalogue entry to offer {theme}.");
             return;
         }
 
-        Node.SetActive(true);
-        TryThemeOfferPanel.FillSamples(imgTiles, themeInfoItem);
-
-        if (nativeAdArea is { } area && fillNativeAd is { } fill && area.Children.Count == 0)
+        ClearNativeAd();
+        if (nativeAdArea is { } area && fillNativeAd is { } fill)
         {
             PlayServices.Guard(() => fill(area), "Filling the native ad");
         }
@@ -48,21 +35,25 @@ public sealed class TryThemOfferNativePanel : Behaviour
         Node.SetAsLastSibling();
     }
 
-    public void OnWatchVideoClicked()
+    /// <summary>Closing lets the creative go, so a hidden offer holds no ad pictures.</summary>
+    public override void OnCloseClicked()
     {
-        if (themeInfoItem is not { } entry)
+        base.OnCloseClicked();
+        ClearNativeAd();
+    }
+
+    private void ClearNativeAd()
+    {
+        if (nativeAdArea is null)
         {
             return;
         }
 
-        TryThemeOfferPanel.WatchVideo(entry, OnRewarded);
-    }
-
-    public void OnCloseClicked() => Node.SetActive(false);
-
-    private void OnRewarded()
-    {
-        onWatchedVideo?.Invoke();
-        Node.SetActive(false);
+        // Hidden at once so it is not drawn again; the destruction at the frame's end releases its pictures.
+        foreach (var creative in nativeAdArea.Children.ToArray())
+        {
+            creative.SetActive(false);
+            creative.Destroy();
+        }
     }
 }

@@ -8,7 +8,7 @@ public sealed class NativeThemeOfferTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_native_offer_shows_the_ad_once_and_a_paid_video_calls_back_and_closes(bool ready)
+    public void The_native_offer_fills_a_fresh_ad_each_time_it_opens_and_a_paid_video_calls_back_and_closes(bool ready)
     {
         using var screen = new ThemeScreenFixture(open: false);
         var offer = TryThemOfferNativeLayout.Build(screen.Home.Home.Node);
@@ -28,7 +28,9 @@ public sealed class NativeThemeOfferTests
         screen.Host.Step();
         offer.OnWatchVideoClicked();
 
-        Assert.Equal(1, fills);
+        Assert.Equal(2, fills);
+        // a paid video closes the offer, and a closed offer keeps no creative
+        Assert.Equal(ready ? 0 : 1, offer.nativeAdArea!.Children.Count(creative => creative.ActiveSelf));
         Assert.Equal(Theme.Christmas, offer.OfferedTheme!.theme);
         Assert.Equal(ready ? 1 : 0, paid);
         Assert.Equal(!ready, offer.Node.ActiveSelf);

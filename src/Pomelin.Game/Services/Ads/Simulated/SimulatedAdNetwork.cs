@@ -53,8 +53,8 @@ public sealed class SimulatedAdNetwork(GameEngine engine, SimulatedAdSettings se
 
     public void PostToMainLoop(Action action) => Engine.Dispatcher.Post(action);
 
-    /// <summary>A native ad: the placeholder creative laid into <paramref name="area"/>, which keeps it.</summary>
-    public void FillNativeAd(Node area) => _ = SimulatedAdCreative.Build(Engine, area);
+    /// <summary>A native ad: the placeholder creative on a card of its own in <paramref name="area"/>; destroying the card releases its pictures.</summary>
+    public void FillNativeAd(Node area) => SimulatedNativeAd.Build(Engine, area);
 
     public void OpenTestSuite(string? applicationId) =>
         Log.Debug($"Simulated ad network: mode {SimulatedAdSettings.ModeName(Settings.Mode)}, no test suite to open.");
