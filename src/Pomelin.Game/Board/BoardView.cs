@@ -44,6 +44,9 @@ public sealed class BoardView : Behaviour, IBoardView
     /// <summary>The player's chosen theme, which sets how far the pictures sit inside their plates; the board's own theme when not given.</summary>
     public Theme? chosenTheme;
 
+    /// <summary>The hint button's picture, shown in the corner of a hinted tile; none when not set.</summary>
+    public Sprite? hintIcon;
+
     /// <summary>The pictures of <see cref="theme"/>: tile type t shows items[t].</summary>
     public Sprite[] items = [];
 
@@ -277,6 +280,14 @@ public sealed class BoardView : Behaviour, IBoardView
     }
 
     public void SetSelected(Vec2 cell, bool selected) => CellAt(cell)?.SetSelected(selected);
+
+    public void SetHinted(Vec2 cell) => CellAt(cell)?.SetHinted(hintIcon);
+
+    public void RefusePair(Vec2 selected, Vec2 tapped)
+    {
+        CellAt(selected)?.Refuse();
+        CellAt(tapped)?.Refuse();
+    }
 
     public void SetFinished(Vec2 cell)
     {

@@ -73,6 +73,7 @@ public static class GameScreenLayout
         area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
         area.SizeDelta = new Vector2(-(left + right), -(top + bottom));
         var view = BoardView.Create(area, BoardName);
+        view.hintIcon = PlayIcons.Get("hint");
         BoardCursor.Attach(view).Node.AddComponent<FocusHint>().TakesFocus = true;
         view.map!.host = controller;
         controller.map = view.map;
