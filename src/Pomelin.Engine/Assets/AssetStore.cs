@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Pomelin.Engine.Audio;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Geometry;
@@ -170,35 +169,42 @@ public sealed class AssetStore
     /// <summary>Sets the engine's default font from fonts/font.json ({"regular": "File.ttf"}) when there is one.</summary>
     public IFont? LoadDefaultFont()
     {
-        var path = Path.Combine(root, "fonts", "font.json");
-        if (!File.Exists(path))
+        if (DefaultFontChoice.Read(root) is not { } choice)
         {
             return null;
         }
 
-        try
+        var font = LoadFont(choice.RelativePath, choice.Size);
+        if (font is not null)
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            var file = document.RootElement.TryGetProperty("regular", out var regular) && regular.ValueKind == JsonValueKind.String ? regular.GetString() : null;
-            var size = document.RootElement.TryGetProperty("size", out var s) && s.TryGetInt32(out var n) && n > 0 ? n : DefaultFontSize;
-            if (string.IsNullOrEmpty(file) || Path.GetFileName(file) != file)
-            {
-                Log.Error($"'{path}' must name a font file beside it in \"regular\" (got '{file}').");
-                return null;
-            }
-
-            var font = LoadFont("fonts/" + file, size);
-            if (font is not null)
-            {
-                engine.DefaultFont = font;
-            }
-
-            return font;
+            engine.DefaultFont = font;
         }
-        catch (Exception ex)
+
+        return font;
+    }
+
+    /// <summary>Sets the default font from glyphs rasterised ahead on a worker: only the upload is left.</summary>
+    internal void UsePreloadedFont(PreloadedAssets preloaded)
+    {
+        if (preloaded.Font is not { } choice || preloaded.FontBake is not { } bake)
         {
-            Log.Exception(ex, $"Reading '{path}' failed");
-            return null;
+            return;
+        }
+
+        using (bake)
+        {
+            try
+            {
+                if (bake.Upload() is { } font)
+                {
+                    fonts[(Normalize(choice.RelativePath), choice.Size)] = font;
+                    engine.DefaultFont = font;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Loading font '{choice.Path}' failed");
+            }
         }
     }
 
