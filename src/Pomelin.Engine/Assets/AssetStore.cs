@@ -1,5 +1,6 @@
 using Pomelin.Engine.Audio;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Rendering;
 using StbImageSharp;
@@ -253,6 +254,19 @@ public sealed class AssetStore
         return new ImagePixels(image.Width, image.Height, image.Data);
     }
 
+    // Once per atlas, beside the decoding, so effects can take a picture's colours without reading the texture.
+    private static Dictionary<string, Color[]> SampleColors(ImagePixels pixels, AtlasLayout layout)
+    {
+        var sampler = new PictureColors();
+        var colors = new Dictionary<string, Color[]>(layout.Sprites.Count, StringComparer.Ordinal);
+        foreach (var (name, source) in layout.Sprites)
+        {
+            colors.TryAdd(name, sampler.Sample(pixels, source));
+        }
+
+        return colors;
+    }
+
     private static string Normalize(string relativePath) => relativePath.Replace('\\', '/').TrimStart('/');
 
     private SpriteAtlas? TryRetainCached(string key) =>
@@ -282,7 +296,7 @@ public sealed class AssetStore
             try
             {
                 var texture = textures.Create(decoded.Pixels.Width, decoded.Pixels.Height, decoded.Rgba, decoded.Levels);
-                var atlas = new SpriteAtlas(key, texture, textures, decoded.Layout.Sprites);
+                var atlas = new SpriteAtlas(key, texture, textures, decoded.Layout.Sprites, decoded.MainColors);
                 atlases[key] = atlas;
                 return atlas;
             }
@@ -316,7 +330,7 @@ public sealed class AssetStore
         {
             var pixels = DecodePng(File.ReadAllBytes(png));
             var layout = AtlasLayout.Parse(File.ReadAllText(json), json, pixels.Width, pixels.Height);
-            return new DecodedAtlas(pixels, layout);
+            return new DecodedAtlas(pixels, layout, SampleColors(pixels, layout));
         }
         catch (Exception ex)
         {
