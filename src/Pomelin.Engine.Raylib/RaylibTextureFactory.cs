@@ -11,8 +11,7 @@ public sealed class RaylibTextureFactory : ITextureFactory
     // Atlases are drawn well below their pixel size on small windows; mipmaps keep them smooth there.
     private const int MipmapMinimumSize = 256;
 
-    // Glyphs are baked into one atlas at this size; far larger sizes only exhaust memory.
-    private const int MaximumFontSize = 512;
+    private readonly RaylibFontRasterizer rasterizer = new();
 
     public int LiveTextures { get; private set; }
 
@@ -69,26 +68,8 @@ public sealed class RaylibTextureFactory : ITextureFactory
 
     public IFont? LoadFont(string path, int baseSize, int[] codepoints)
     {
-        if (baseSize is < 1 or > MaximumFontSize)
-        {
-            Log.Warning($"Font '{path}' was asked for at size {baseSize}; the default font is used.");
-            return null;
-        }
-
-        if (CheckedFontFile.Read(path) is not { } bytes)
-        {
-            return null;
-        }
-
-        var font = RL.LoadFontFromMemory(".ttf", bytes, baseSize, codepoints, codepoints?.Length ?? 0);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            Log.Warning($"Font '{path}' could not be loaded; the default font is used.");
-            return null;
-        }
-
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(font, baseSize, owned: true);
+        using var bake = rasterizer.Rasterize(path, baseSize, codepoints);
+        return bake?.Upload();
     }
 
     public void ReleaseFont(IFont font)
