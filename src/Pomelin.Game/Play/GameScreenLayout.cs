@@ -52,7 +52,7 @@ public static class GameScreenLayout
         BuildTopBar(root, controller);
 
         BuildPausePanel(root, controller);
-        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller));
+        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller, controller.boardView?.TableArea));
 
         var blocker = UiFactory.CreateTouchBlocker(root, BlockTouchName);
         controller.blockTouch = blocker.Node;
