@@ -58,7 +58,7 @@ public static class GameScreenLayout
         BuildGravity(root, controller);
 
         BuildPausePanel(root, controller);
-        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller));
+        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller, controller.boardView?.TableArea));
 
         var blocker = UiFactory.CreateTouchBlocker(root, BlockTouchName);
         controller.blockTouch = blocker.Node;
