@@ -46,6 +46,7 @@ public static class GameComposition
         BoardTestSteps.Register(registry);
         registry.Register("autoplay", PlayDebugSteps.AutoPlay);
         registry.Register("timeleft", PlayDebugSteps.TimeLeft);
+        registry.Register("hold", PlayDebugSteps.Hold);
         registry.Register("prepermission", ShowPrePermission);
         registry.Register("samples", ShowSamplePanels);
         registry.Register("native-offer", ShowNativeOffer);

@@ -5,7 +5,7 @@ using Pomelin.Game.Play;
 
 namespace Pomelin.Desktop;
 
-/// <summary>Editor steps for scripts that play the game panel: play the board out, shorten the time left.</summary>
+/// <summary>Editor steps for scripts that play the game panel: play the board out, shorten the time left, hold the loop.</summary>
 public static class PlayDebugSteps
 {
     /// <summary>"debug autoplay": plays the hinted pair again and again until the board is won.</summary>
@@ -34,6 +34,18 @@ public static class PlayDebugSteps
         }
 
         panel.currentDuration = seconds;
+        return null;
+    }
+
+    /// <summary>"debug hold SECONDS": keeps the main loop from coming round that long, as a stuck call would, for the watchdog.</summary>
+    public static string? Hold(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (arguments.Count != 1 || !double.TryParse(arguments[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds is < 0 or > 600)
+        {
+            return "expects the seconds to hold the loop (at most 600)";
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
         return null;
     }
 

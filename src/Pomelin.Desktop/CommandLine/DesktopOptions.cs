@@ -1,3 +1,4 @@
+using Pomelin.Engine.Platform;
 using Pomelin.Game.Services.Ads.Simulated;
 using Pomelin.Game.Services.Consent;
 
@@ -51,4 +52,7 @@ public sealed record DesktopOptions
 
     /// <summary>A JSON file of remote tuning values, read instead of a remote service.</summary>
     public string? RemoteConfig { get; init; }
+
+    /// <summary>How long the main loop may stay away before the watchdog reports it and writes the store; zero turns it off.</summary>
+    public TimeSpan Watchdog { get; init; } = LoopWatchdog.DefaultLimit;
 }

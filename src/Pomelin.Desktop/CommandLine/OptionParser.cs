@@ -10,6 +10,8 @@ public static class OptionParser
 {
     public const int MaximumWindowSide = 16384;
 
+    public const int MaximumWatchdogSeconds = 3600;
+
     public const string Usage = """
         Usage: Pomelin [options]
 
@@ -30,6 +32,7 @@ public static class OptionParser
                                    (default: asked on a first start, the stored answer after)
           --remote-config FILE     remote tuning values: a JSON object of key to value text
           --release-feed FILE      the update check reads this release feed (JSON) instead of the https one
+          --watchdog SECONDS       a main loop stuck this long is logged and the store written (default 10, 0 = off)
           --verbose                echo the debug log on the console (it is always in the log file)
           -h, --help               show this text
         """;
@@ -80,7 +83,7 @@ public static class OptionParser
                 case "--frame-stats":
                     options = options with { FrameStats = true };
                     break;
-                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config" or "--release-feed":
+                case "--data-dir" or "--window" or "--seed" or "--exit-after-frames" or "--screenshot" or "--script" or "--ads" or "--consent" or "--remote-config" or "--release-feed" or "--watchdog":
                     var value = inlineValue;
                     if (value is null)
                     {
@@ -139,6 +142,14 @@ public static class OptionParser
                 }
 
                 options = options with { Seed = seed };
+                return null;
+            case "--watchdog":
+                if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds > MaximumWatchdogSeconds)
+                {
+                    return $"--watchdog expects seconds from 0 (off) to {MaximumWatchdogSeconds}, not '{value}'.";
+                }
+
+                options = options with { Watchdog = TimeSpan.FromSeconds(seconds) };
                 return null;
             case "--exit-after-frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)

@@ -53,9 +53,19 @@ public sealed class GameEngine : IDisposable
         Preferences = options.Preferences ?? new MemoryPreferences();
         App = new Application(backend, options);
         Singletons = new SingletonRegistry(this);
-        Localization = Localizer.FromFolder(Path.Combine(options.AssetsFolder, "localization"));
-        Assets = new AssetStore(this);
-        Assets.LoadDefaultFont();
+        if (options.Preload is { } preload)
+        {
+            var preloaded = preload.Take();
+            Localization = preloaded.Localizer;
+            Assets = new AssetStore(this);
+            Assets.UsePreloadedFont(preloaded);
+        }
+        else
+        {
+            Localization = Localizer.FromFolder(Path.Combine(options.AssetsFolder, "localization"));
+            Assets = new AssetStore(this);
+            Assets.LoadDefaultFont();
+        }
 
         Root = new Node("Root").Stretch();
         Root.MakeRoot(this);
@@ -95,6 +105,9 @@ public sealed class GameEngine : IDisposable
     public Application App { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Where the main loop is, for a watchdog on another thread.</summary>
+    public LoopProgress Progress { get; } = new();
 
     public SingletonRegistry Singletons { get; }
 
@@ -187,9 +200,12 @@ public sealed class GameEngine : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         current = this;
+        Progress.BeginFrame();
+        Progress.Step = "main-thread work";
         Time.Advance(realDeltaSeconds);
         Dispatcher.Drain();
 
+        Progress.Step = "input";
         var screen = Backend.Screen;
         Canvas.Resize(screen.Width, screen.Height);
         UpdateBackgroundState();
@@ -199,15 +215,24 @@ public sealed class GameEngine : IDisposable
         Input.Process((float)Time.UnscaledDeltaTime);
         Focus.Process(Input);
 
+        Progress.Step = "update";
         RunUpdates(late: false);
+        Progress.Step = "routines";
         Routines.Tick();
+        Progress.Step = "scene loading";
         Scenes.Tick();
+        Progress.Step = "tweens";
         Tweens.Tick(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Progress.Step = "late update";
         RunUpdates(late: true);
 
+        Progress.Step = "draw";
         Draw();
+        Progress.Step = "destroy";
         DestroyPending();
+        Progress.Step = "audio";
         Backend.Audio.Update();
+        Progress.Step = LoopProgress.BetweenFrames;
     }
 
     /// <summary>Tells every behaviour the game is closing.</summary>
@@ -367,6 +392,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Focus.DrawOverlays(renderer, Input, Canvas.Scale);
+        Progress.Step = "present (window swap)";
         Backend.EndDraw();
     }
 

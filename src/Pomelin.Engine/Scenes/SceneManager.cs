@@ -107,6 +107,7 @@ public sealed class SceneManager
         var root = new Node("Scene" + scene.Index).Stretch();
         ActiveRoot = root;
         ActiveScene = scene;
+        engine.Progress.Scene = scene.Name;
         scenesLayer.AddChild(root);
         try
         {

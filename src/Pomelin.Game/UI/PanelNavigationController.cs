@@ -391,6 +391,12 @@ public class PanelNavigationController : PanelController
 
     private void RaiseMove(Action<PanelNavigationController, PanelController>? handlers, PanelController panel)
     {
+        // Named for the loop's watchdog, which may have to say where a stuck game was.
+        if (Node.Engine is { } engine)
+        {
+            engine.Progress.Screen = panel.Node.Name;
+        }
+
         if (handlers is null)
         {
             return;

@@ -25,6 +25,7 @@ public class OptionParserTests
             "--consent", "Not-Required",
             "--verbose",
             "--frame-stats",
+            "--watchdog", "2.5",
         ]);
 
         Assert.Null(result.Error);
@@ -46,6 +47,7 @@ public class OptionParserTests
                 Consent = DesktopConsentMode.NotRequired,
                 Verbose = true,
                 FrameStats = true,
+                Watchdog = TimeSpan.FromSeconds(2.5),
             },
             result.Options);
     }
@@ -75,6 +77,8 @@ public class OptionParserTests
     [InlineData("--exit-after-frames expects a positive number", "--exit-after-frames", "0")]
     [InlineData("--exit-after-frames expects a positive number", "--exit-after-frames", "-3")]
     [InlineData("--screenshot writes a PNG", "--screenshot", "shot.jpg")]
+    [InlineData("--watchdog expects seconds from 0 (off) to 3600", "--watchdog", "-1")]
+    [InlineData("--watchdog expects seconds from 0 (off) to 3600", "--watchdog", "soon")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     [InlineData("--debug-steps takes no value", "--debug-steps=1")]
     [InlineData("--verbose takes no value", "--verbose=1")]

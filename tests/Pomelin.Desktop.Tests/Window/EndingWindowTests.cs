@@ -88,6 +88,24 @@ public sealed class EndingWindowTests : IDisposable
         Assert.Equal((won.level, won.gold), (after.level, after.gold));
     }
 
+    [Fact]
+    public void A_main_loop_held_past_the_watchdog_is_logged_with_its_screen_and_the_game_plays_on()
+    {
+        var (exitCode, output, errors) = GameProcess.Run("--data-dir", Data, "--editor", "--watchdog", "1", "--script", Script("hold.txt", $"""
+            {WindowScript.LeaveTutorial}
+            debug hold 3
+            wait 0.2
+            quit
+            """));
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}\n{output}\n{errors}");
+        var console = output + errors;
+        var stall = Assert.Single(console.Split('\n'), l => l.Contains("The main loop has not come round", StringComparison.Ordinal));
+        Assert.True(stall.Contains("scene 'Main', screen 'Home', step 'between frames'", StringComparison.Ordinal), stall);
+        Assert.True(stall.Contains("what the store held is on the disk; the game is left running", StringComparison.Ordinal), stall);
+        Assert.Contains("The main loop came back after about", console, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
     [InlineData(":987", null, "the display ':987' (from DISPLAY) does not answer")]
