@@ -49,6 +49,29 @@ public sealed class BoardThemeTests
     }
 
     [Fact]
+    public void A_theme_on_trial_in_the_first_game_is_the_one_the_board_shows()
+    {
+        using var game = new GamePanelFixture(r =>
+        {
+            r.numberOfGamePlayed = 0;
+            r.currentTheme = Theme.Halloween;
+            r.themeBeforeTrial = Theme.Animal;
+        });
+        GameInformation.Instance.themeInfo = new ThemeInfo
+        {
+            themeInfos =
+            [
+                new ThemeInfoItem { theme = Theme.Animal, levelRequired = 0 },
+                new ThemeInfoItem { theme = Theme.Halloween, packageId = "theme.halloween", pieceRequiredToUnlock = 20 },
+            ],
+        };
+
+        game.StartNewLevel();
+
+        Assert.Equal(Theme.Halloween, game.Panel.theme);
+    }
+
+    [Fact]
     public void The_early_levels_of_the_optimised_flow_show_its_theme()
     {
         var flow = "{\"status\":1,\"number_level\":3,\"list_theme\":[" + (int)Theme.SeaLife + "]}";
