@@ -11,8 +11,8 @@ namespace Pomelin.Game.Board;
 /// The board's keyboard and gamepad cursor and its pointer hover. The board takes the focus as one control:
 /// the arrows move the cursor one cell at a time inside the tiles' rectangle (never off the board), Enter,
 /// Space or A press the tile under it as a tap would. It starts on the first tile of every new board and
-/// follows the last tile tapped. Drawn as a blue frame over the tile, unlike the flashing green plate of a
-/// selection or hint; the tile under the pointer gets a light plate.
+/// follows the last tile tapped. Drawn as a blue frame over the tile, unlike the blinking green plate of the
+/// selection and the gold glow of a hint; the tile under the pointer gets a light plate.
 /// </summary>
 public sealed class BoardCursor : Behaviour, IFocusable, IHoverable
 {

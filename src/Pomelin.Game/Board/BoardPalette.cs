@@ -13,6 +13,15 @@ public static class BoardPalette
     public static readonly Color Shadow = new(0.08f, 0.02f, 0.08f, 0.35f);
     public static readonly Color Flash = Color.FromHex("#9BEA6B");
     public static readonly Color FlashOutline = Color.FromHex("#FF8A1F");
+
+    // The hint breathes in gold, so it never reads as the player's own green selection.
+    public static readonly Color HintTint = Color.FromHex("#FFE38A");
+    public static readonly Color HintOutline = Color.FromHex("#E0A000");
+    public static readonly Color HintGlow = Color.FromHex("#FFD23F");
+
+    // A pair that cannot be joined blushes red while it shakes.
+    public static readonly Color Refuse = Color.FromHex("#FFB4A6");
+    public static readonly Color RefuseOutline = Color.FromHex("#D93A25");
     public static readonly Color LineOuter = Color.FromHex("#FF7A1A");
     public static readonly Color LineCore = Color.FromHex("#FFE883");
     public static readonly Color Sparkle = Color.FromHex("#FFD54F");

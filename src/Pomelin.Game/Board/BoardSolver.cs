@@ -1,12 +1,15 @@
 using System.Diagnostics;
+using System.Numerics;
 
 namespace Pomelin.Game.Board;
 
 /// <summary>
-/// Looks for a sequence of pairs that clears a board under a gravity, with the game's own pair test
-/// and fold; proves that none exists; or stops at its budget and says so. A depth-first search that
-/// remembers dead positions by their Zobrist hash, tries pairs of nearly finished pictures first,
-/// and on boards without gravity plays safe pairs without branching and spots crossed pairs.
+/// Looks for a sequence of pairs that clears a board under a gravity, with the game's own fold and
+/// a line test held equal to the game's pair test (a sequence found is replayed through the pair
+/// test before it is reported); proves that none exists; or stops at its budget and says so. A
+/// depth-first search that remembers dead positions by their Zobrist hash, tries pairs of nearly
+/// finished pictures first, and on boards without gravity plays safe pairs without branching and
+/// spots crossed pairs.
 /// Buffers are made (or grown) when a search starts; the search itself allocates nothing.
 /// </summary>
 public sealed class BoardSolver
@@ -17,12 +20,17 @@ public sealed class BoardSolver
     // Positions of the shortest run between restarts; each restart breaks ties between pairs anew.
     private const long RestartNodes = 64;
 
+    // The clock is read every so many positions (and at the first): reading it costs more than a position's hash.
+    private const long ClockInterval = 32;
+
     private readonly ulong[] dead;
     private readonly int deadMask;
     private readonly Random zobristSource = new(0x5EED);
 
     private BoardGrid work = new(0, 0);
     private PairFinder finder = null!;
+    private BoardGrid replay = new(0, 0);
+    private PairFinder replayFinder = null!;
     private OccupancyMasks? masks;
     private int[][] map = [];
     private int rows;
@@ -34,7 +42,12 @@ public sealed class BoardSolver
     private int kindCapacity;
     private ulong[] zobrist = [];
 
-    private int[] snapshots = [];
+    // Per depth, the lines (columns under a vertical fold, rows otherwise) the pair played there
+    // changed, as they were before it: enough to undo the pair and to rehash what it moved.
+    private int[] savedLines = [];
+    private int[] savedLineIndex = [];
+    private int[] playedKind = [];
+    private int lineLength;
     private int[] moves = [];
     private int[] moveKeys = [];
     private int[] depthStart = [];
@@ -93,6 +106,7 @@ public sealed class BoardSolver
         }
         Outcome = verdict switch
         {
+            Verdict.Cleared when !Replays() => SolveOutcome.Undecided,
             Verdict.Cleared => SolveOutcome.Solvable,
             Verdict.Dead => SolveOutcome.Unsolvable,
             _ => SolveOutcome.Undecided,
@@ -144,7 +158,7 @@ public sealed class BoardSolver
             return Verdict.Cleared;
         }
 
-        if (++NodesVisited > maxNodes || NodesVisited > runLimit || Stopwatch.GetTimestamp() >= deadline)
+        if (++NodesVisited > maxNodes || NodesVisited > runLimit || (NodesVisited % ClockInterval == 1 && Stopwatch.GetTimestamp() >= deadline))
         {
             return Verdict.OutOfBudget;
         }
@@ -164,7 +178,6 @@ public sealed class BoardSolver
             count = 1;
         }
 
-        SaveGrid(depth);
         OrderMoves(start, count);
         depthStart[depth + 1] = start + count;
         for (var i = 0; i < count; i++)
@@ -172,11 +185,6 @@ public sealed class BoardSolver
             var move = moves[start + i];
             var a = CellOf(move & 0xFFFF);
             var b = CellOf(move >> 16);
-            if (masks is not null && finder.CheckpairOnly(a, b) is null)
-            {
-                continue;
-            }
-
             var next = Play(depth, hash, a, b, tiles - 2);
             path[depth] = new TilePair(a, b);
             var verdict = Search(depth + 1, tiles - 2, next);
@@ -185,7 +193,7 @@ public sealed class BoardSolver
                 return verdict;
             }
 
-            RestoreGrid(depth);
+            Undo(depth);
             if (verdict == Verdict.OutOfBudget)
             {
                 return verdict;
@@ -198,10 +206,53 @@ public sealed class BoardSolver
 
     // Every legal pair of the position, from start in the move buffer. A tile walled in on four
     // sides can only join an equal neighbour, so only open tiles are tried against distant partners.
-    private int GenerateMoves(int start)
+    private int GenerateMoves(int start) => masks is null ? GenerateMovesByScan(start) : GenerateMovesByMasks(masks, start);
+
+    private int GenerateMovesByMasks(OccupancyMasks occupied, int start)
     {
         var n = start;
-        masks?.Refresh(map);
+        Array.Fill(bucketHead, -1, 0, kindCapacity);
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            var line = map[r];
+            var here = occupied.Row(r);
+            var up = occupied.Row(r + 1);
+            for (var pairs = here & (here >> 1); pairs != 0; pairs &= pairs - 1)
+            {
+                var c = BitOperations.TrailingZeroCount(pairs);
+                if (line[c] == line[c + 1])
+                {
+                    n = AddIfJoinable(n, new Vec2(r, c), new Vec2(r, c + 1));
+                }
+            }
+
+            var upper = map[r + 1];
+            for (var pairs = here & up; pairs != 0; pairs &= pairs - 1)
+            {
+                var c = BitOperations.TrailingZeroCount(pairs);
+                if (line[c] == upper[c])
+                {
+                    n = AddIfJoinable(n, new Vec2(r, c), new Vec2(r + 1, c));
+                }
+            }
+
+            var walledIn = occupied.Row(r - 1) & up & (here << 1) & (here >> 1);
+            for (var open = here & ~walledIn; open != 0; open &= open - 1)
+            {
+                var c = BitOperations.TrailingZeroCount(open);
+                var kind = kindOf[line[c]];
+                var cell = (r * cols) + c;
+                bucketNext[cell] = bucketHead[kind];
+                bucketHead[kind] = cell;
+            }
+        }
+
+        return PairOpenTiles(n) - start;
+    }
+
+    private int GenerateMovesByScan(int start)
+    {
+        var n = start;
         Array.Fill(bucketHead, -1, 0, kindCapacity);
         for (var r = 1; r <= rows - 2; r++)
         {
@@ -234,6 +285,12 @@ public sealed class BoardSolver
             }
         }
 
+        return PairOpenTiles(n) - start;
+    }
+
+    // Open tiles of a picture against each other; neighbours were paired already.
+    private int PairOpenTiles(int n)
+    {
         for (var kind = 0; kind < kindCapacity; kind++)
         {
             for (var x = bucketHead[kind]; x >= 0; x = bucketNext[x])
@@ -250,7 +307,7 @@ public sealed class BoardSolver
             }
         }
 
-        return n - start;
+        return n;
     }
 
     private int AddIfJoinable(int n, Vec2 a, Vec2 b)
@@ -396,56 +453,117 @@ public sealed class BoardSolver
     private ulong Play(int depth, ulong hash, Vec2 a, Vec2 b, int tilesAfter)
     {
         var kind = kindOf[map[a.R][a.C]];
+        playedKind[depth] = kind;
         kindCount[kind] -= 2;
+        var vertical = FoldsColumns;
+        var first = vertical ? a.C : a.R;
+        var second = vertical ? b.C : b.R;
+        SaveLine(depth, 0, first);
+        SaveLine(depth, 1, second == first ? -1 : second);
         work[a] = BoardGrid.Empty;
         work[b] = BoardGrid.Empty;
-        if (tilesAfter == 0 || gravity == LevelGravity.None)
+        if (tilesAfter > 0 && gravity != LevelGravity.None)
         {
-            return hash ^ Zobrist(a, kind) ^ Zobrist(b, kind);
+            Gravity.FoldPair(work, gravity, a, b);
         }
 
-        Gravity.FoldPair(work, gravity, a, b);
-        var snapshot = depth * cellCount;
-        if (gravity is LevelGravity.Down or LevelGravity.Up or LevelGravity.MiddleVertical)
-        {
-            hash = RehashColumn(hash, snapshot, a.C);
-            return a.C == b.C ? hash : RehashColumn(hash, snapshot, b.C);
-        }
-
-        hash = RehashRow(hash, snapshot, a.R);
-        return a.R == b.R ? hash : RehashRow(hash, snapshot, b.R);
+        hash = RefreshLine(depth, 0, hash);
+        return RefreshLine(depth, 1, hash);
     }
 
-    private ulong RehashColumn(ulong hash, int snapshot, int c)
+    private bool FoldsColumns => gravity is LevelGravity.Down or LevelGravity.Up or LevelGravity.MiddleVertical;
+
+    private void SaveLine(int depth, int which, int line)
     {
-        for (var r = 1; r <= rows - 2; r++)
+        savedLineIndex[(depth * 2) + which] = line;
+        if (line < 0)
         {
-            hash = Rehash(hash, snapshot, r, c);
+            return;
+        }
+
+        var offset = ((depth * 2) + which) * lineLength;
+        if (FoldsColumns)
+        {
+            for (var r = 0; r < rows; r++)
+            {
+                savedLines[offset + r] = map[r][line];
+            }
+        }
+        else
+        {
+            Array.Copy(map[line], 0, savedLines, offset, cols);
+        }
+    }
+
+    // Brings the masks up to date with a changed line and folds the change into the hash.
+    private ulong RefreshLine(int depth, int which, ulong hash)
+    {
+        var line = savedLineIndex[(depth * 2) + which];
+        if (line < 0)
+        {
+            return hash;
+        }
+
+        var offset = ((depth * 2) + which) * lineLength;
+        if (FoldsColumns)
+        {
+            masks?.RefreshColumn(map, line);
+            for (var r = 1; r <= rows - 2; r++)
+            {
+                hash = Rehash(hash, savedLines[offset + r], r, line);
+            }
+        }
+        else
+        {
+            masks?.RefreshRow(map, line);
+            for (var c = 1; c <= cols - 2; c++)
+            {
+                hash = Rehash(hash, savedLines[offset + c], line, c);
+            }
         }
 
         return hash;
     }
 
-    private ulong RehashRow(ulong hash, int snapshot, int r)
+    // Takes back the pair played at depth: its lines and the picture count as they were.
+    private void Undo(int depth)
     {
-        for (var c = 1; c <= cols - 2; c++)
+        kindCount[playedKind[depth]] += 2;
+        for (var which = 1; which >= 0; which--)
         {
-            hash = Rehash(hash, snapshot, r, c);
-        }
+            var line = savedLineIndex[(depth * 2) + which];
+            if (line < 0)
+            {
+                continue;
+            }
 
-        return hash;
+            var offset = ((depth * 2) + which) * lineLength;
+            if (FoldsColumns)
+            {
+                for (var r = 0; r < rows; r++)
+                {
+                    map[r][line] = savedLines[offset + r];
+                }
+
+                masks?.RefreshColumn(map, line);
+            }
+            else
+            {
+                Array.Copy(savedLines, offset, map[line], 0, cols);
+                masks?.RefreshRow(map, line);
+            }
+        }
     }
 
-    private ulong Rehash(ulong hash, int snapshot, int r, int c)
+    private ulong Rehash(ulong hash, int before, int r, int c)
     {
-        var cell = (r * cols) + c;
-        var before = snapshots[snapshot + cell];
         var after = map[r][c];
         if (before == after)
         {
             return hash;
         }
 
+        var cell = (r * cols) + c;
         if (before >= 0)
         {
             hash ^= zobrist[(cell * kindCapacity) + kindOf[before]];
@@ -478,25 +596,29 @@ public sealed class BoardSolver
         return hash;
     }
 
-    private void SaveGrid(int depth)
+    // The sequence found, played once more through the game's own pair test and fold on a copy of the
+    // board as the search started from it.
+    private bool Replays()
     {
-        var offset = depth * cellCount;
-        for (var r = 0; r < rows; r++)
+        var left = solutionLength * 2;
+        for (var i = 0; i < solutionLength; i++)
         {
-            Array.Copy(map[r], 0, snapshots, offset + (r * cols), cols);
-        }
-    }
+            var (a, b) = (path[i].First, path[i].Second);
+            if (replay[a] < 0 || replay[a] != replay[b] || replayFinder.CheckpairOnly(a, b) is null)
+            {
+                return false;
+            }
 
-    // Restores the grid and the picture counts as they were before the pair played at depth.
-    private void RestoreGrid(int depth)
-    {
-        var offset = depth * cellCount;
-        var played = path[depth];
-        kindCount[kindOf[snapshots[offset + (played.First.R * cols) + played.First.C]]] += 2;
-        for (var r = 0; r < rows; r++)
-        {
-            Array.Copy(snapshots, offset + (r * cols), map[r], 0, cols);
+            replay[a] = BoardGrid.Empty;
+            replay[b] = BoardGrid.Empty;
+            left -= 2;
+            if (left > 0)
+            {
+                Gravity.FoldPair(replay, gravity, a, b);
+            }
         }
+
+        return replay.IsEmpty();
     }
 
     private Vec2 CellOf(int cell) => new(cell / cols, cell % cols);
@@ -524,6 +646,9 @@ public sealed class BoardSolver
             cellCount = rows * cols;
             work = new BoardGrid(board.itemRow, board.itemCol);
             finder = new PairFinder(work);
+            replay = new BoardGrid(board.itemRow, board.itemCol);
+            replayFinder = new PairFinder(replay);
+            lineLength = Math.Max(rows, cols);
             masks = OccupancyMasks.Fits(rows, cols) ? new OccupancyMasks(rows, cols) : null;
             map = work.MAP;
             bucketNext = new int[cellCount];
@@ -553,8 +678,16 @@ public sealed class BoardSolver
         }
 
         CountKinds(maxType);
+        masks?.Refresh(map);
+        for (var r = 0; r < rows; r++)
+        {
+            Array.Copy(map[r], replay.MAP[r], cols);
+        }
+
         var depths = (tiles / 2) + 1;
-        Grow(ref snapshots, depths * cellCount);
+        Grow(ref savedLines, depths * 2 * lineLength);
+        Grow(ref savedLineIndex, depths * 2);
+        Grow(ref playedKind, depths);
         Grow(ref depthStart, depths + 1);
         Grow(ref path, depths);
         var pairsPerPosition = 0L;

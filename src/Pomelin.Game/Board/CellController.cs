@@ -13,13 +13,21 @@ namespace Pomelin.Game.Board;
 
 /// <summary>
 /// The view of one interior cell: a cream tile (shadow, edge, plate) with the theme picture on the plate.
-/// It flashes while selected or hinted, slides when gravity moves it, flies to its place in a shuffle and
-/// reports taps to the board. Its glides are values it advances itself, so moving a tile allocates nothing.
+/// A selected tile blinks green and swells; a hinted one breathes in gold with a glow and the hint's bulb; a
+/// tile of a pair that cannot be joined shakes and blushes red for a moment. It slides when gravity moves it,
+/// flies to its place in a shuffle and reports taps to the board. Its glides are values it advances itself,
+/// so moving a tile allocates nothing.
 /// </summary>
 public sealed class CellController : Behaviour, IPointerHandler
 {
     public const float FlashInterval = 0.33f;
     public const float SlideSeconds = 0.2f;
+
+    /// <summary>How long a refused pair's tiles shake before they show their look again.</summary>
+    public const float RefuseSeconds = 0.3f;
+
+    /// <summary>One breath of the hint's glow.</summary>
+    public const float HintBreathSeconds = 1.2f;
 
     /// <summary>The picture's inset on the plate (layout units of a 100-unit cell): thin for the detailed themes.</summary>
     public const int ThinInset = 10;
@@ -30,6 +38,8 @@ public sealed class CellController : Behaviour, IPointerHandler
     private const float RestOutline = 1.5f;
     private const float FlashOutlineThickness = 4f;
     private const float PressedScale = 0.93f;
+    private const float ShakeWiggleSeconds = 0.1f;
+    private const float ShakeReach = 0.06f;
     private const float FlightLift = 0.12f;
 
     /// <summary>The template the pool "Item" makes tile views from.</summary>
@@ -53,7 +63,11 @@ public sealed class CellController : Behaviour, IPointerHandler
     private FadeGroup fade = null!;
     private Image shadow = null!;
     private Image edge = null!;
+    private Image glow = null!;
+    private Image hintMark = null!;
     private Routine? flashCorou;
+    private CellLook look;
+    private float refuseLeft;
     private TileMotion moveCorou;
     private int inset = WideInset;
     private bool pressed;
@@ -65,7 +79,13 @@ public sealed class CellController : Behaviour, IPointerHandler
     /// <summary>The plate's colour when not flashing: cream, or the type's stand-in colour when there is no picture.</summary>
     public Color RestColor => restColor;
 
+    /// <summary>A look or a refusal is playing.</summary>
     public bool IsFlashing => flashCorou is { IsRunning: true };
+
+    public CellLook Look => look;
+
+    /// <summary>The tile is shaking off a pair that cannot be joined.</summary>
+    public bool IsRefusing => refuseLeft > 0f && IsFlashing;
 
     public bool IsMoving => moveCorou.IsRunning;
 
@@ -125,10 +145,29 @@ public sealed class CellController : Behaviour, IPointerHandler
         }
     }
 
-    public void StartFlash()
+    /// <summary>The selection's look: green blinks, starting green.</summary>
+    public void StartFlash() => Play(CellLook.Selected);
+
+    /// <summary>The hint's look, with the hint's bulb in the plate's corner when given.</summary>
+    public void SetHinted(Sprite? mark)
     {
+        hintMark.Sprite = mark;
+        Play(CellLook.Hinted);
+    }
+
+    /// <summary>A short shake in red; then the tile shows its look again (a new selection starts blinking only then).</summary>
+    public void Refuse()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+
+        var keep = look;
         StopFlash();
-        flashCorou = StartRoutine(Flash());
+        look = keep;
+        refuseLeft = RefuseSeconds;
+        flashCorou = StartRoutine(Animate());
     }
 
     public void StopFlash()
@@ -139,10 +178,9 @@ public sealed class CellController : Behaviour, IPointerHandler
             flashCorou = null;
         }
 
-        background.Color = RestColor;
-        background.OutlineColor = BoardPalette.PlateOutline;
-        background.OutlineThickness = RestOutline;
-        body.Scale = Vector2.One;
+        look = CellLook.Plain;
+        refuseLeft = 0f;
+        Rest();
     }
 
     public void OnClick() => onClick?.Invoke(row, col);
@@ -211,31 +249,102 @@ public sealed class CellController : Behaviour, IPointerHandler
     {
         pressed = false;
         flashCorou = null;
+        look = CellLook.Plain;
+        refuseLeft = 0f;
         StopMotion();
-        background.Color = RestColor;
-        body.Scale = Vector2.One;
+        Rest();
     }
 
-    private IEnumerator Flash()
+    private void Play(CellLook wanted)
     {
+        StopFlash();
+        look = wanted;
+        flashCorou = StartRoutine(Animate());
+    }
+
+    // One routine per tile (a nested one would outlive StopRoutine): the refusal first, then the look.
+    private IEnumerator Animate()
+    {
+        var shaken = 0f;
+        while (refuseLeft > 0f)
+        {
+            ShowRefusal(shaken);
+            yield return null;
+            shaken += Time.DeltaTime;
+            refuseLeft -= Time.DeltaTime;
+        }
+
+        refuseLeft = 0f;
+        Rest();
+        if (look == CellLook.Plain)
+        {
+            flashCorou = null;
+            yield break;
+        }
+
         var counter = 0;
         var elapsed = 0f;
-        background.OutlineColor = BoardPalette.FlashOutline;
+        var hinted = look == CellLook.Hinted;
+        background.OutlineColor = hinted ? BoardPalette.HintOutline : BoardPalette.FlashOutline;
         background.OutlineThickness = FlashOutlineThickness;
+        glow.Node.SetActive(hinted);
+        hintMark.Node.SetActive(hinted && hintMark.Sprite is not null);
         while (true)
         {
-            var lit = counter % 2 == 0;
-            background.Color = lit ? BoardPalette.Flash : RestColor;
-            var swell = lit ? FlashSwell * MathF.Sin(MathF.PI * Math.Min(elapsed / FlashInterval, 1f)) : 0f;
-            body.Scale = new Vector2((1f + swell) * (pressed ? PressedScale : 1f));
+            if (hinted)
+            {
+                Breathe(elapsed);
+            }
+            else
+            {
+                Blink(counter % 2 == 0, elapsed);
+            }
+
             yield return null;
             elapsed += Time.DeltaTime;
-            if (elapsed >= FlashInterval)
+            if (!hinted && elapsed >= FlashInterval)
             {
                 elapsed -= FlashInterval;
                 counter++;
             }
         }
+    }
+
+    private void Blink(bool lit, float elapsed)
+    {
+        background.Color = lit ? BoardPalette.Flash : RestColor;
+        var swell = lit ? FlashSwell * MathF.Sin(MathF.PI * Math.Min(elapsed / FlashInterval, 1f)) : 0f;
+        body.Scale = new Vector2((1f + swell) * (pressed ? PressedScale : 1f));
+    }
+
+    private void Breathe(float elapsed)
+    {
+        // 0 at rest, 1 at the top of the breath.
+        var breath = 0.5f - (0.5f * MathF.Cos(MathF.Tau * elapsed / HintBreathSeconds));
+        background.Color = Color.Lerp(RestColor, BoardPalette.HintTint, 0.35f + (0.5f * breath));
+        glow.Color = BoardPalette.HintGlow.WithAlpha(0.35f + (0.55f * breath));
+    }
+
+    private void ShowRefusal(float shaken)
+    {
+        background.Color = BoardPalette.Refuse;
+        background.OutlineColor = BoardPalette.RefuseOutline;
+        background.OutlineThickness = FlashOutlineThickness;
+        var fading = Math.Clamp(1f - (shaken / RefuseSeconds), 0f, 1f);
+        var side = MathF.Min(Node.SizeDelta.X, Node.SizeDelta.Y);
+        var offset = side * ShakeReach * fading * MathF.Sin(MathF.Tau * shaken / ShakeWiggleSeconds);
+        body.AnchoredPosition = new Vector2(offset, 0f);
+    }
+
+    private void Rest()
+    {
+        background.Color = RestColor;
+        background.OutlineColor = BoardPalette.PlateOutline;
+        background.OutlineThickness = RestOutline;
+        body.Scale = Vector2.One;
+        body.AnchoredPosition = Vector2.Zero;
+        glow.Node.SetActive(false);
+        hintMark.Node.SetActive(false);
     }
 
     private void Glide(TileMotion motion)
@@ -274,12 +383,18 @@ public sealed class CellController : Behaviour, IPointerHandler
         var face = new Vector2(side * 0.9f, side * 0.86f);
         var lift = side * 0.03f;
         var radius = side * 0.16f;
+        Place(glow, face * 1.08f, new Vector2(0f, lift), radius * 1.2f);
         Place(shadow, face + new Vector2(side * 0.02f, 0f), new Vector2(side * 0.015f, -side * 0.07f), radius);
         Place(edge, face, new Vector2(0f, -lift), radius);
         Place(background, face, new Vector2(0f, lift), radius);
         var pictureInset = inset * side / ReferenceCell;
         icon.Node.SizeDelta = new Vector2(face.X - pictureInset - (side * 0.08f), face.Y - pictureInset - (side * 0.08f));
         icon.Node.AnchoredPosition = Vector2.Zero;
+
+        // The bulb sits in the plate's top right corner, inside the cell so no neighbour covers it.
+        var mark = side * 0.3f;
+        hintMark.Node.SizeDelta = new Vector2(mark);
+        hintMark.Node.AnchoredPosition = new Vector2((face.X / 2f) - (side * 0.12f), (face.Y / 2f) - (side * 0.12f));
     }
 
     private static void Place(Image image, Vector2 size, Vector2 position, float radius)
@@ -297,6 +412,7 @@ public sealed class CellController : Behaviour, IPointerHandler
         {
             body = body,
             fade = body.AddComponent<FadeGroup>(),
+            glow = AddPlate(body, "Glow", BoardPalette.HintGlow),
             shadow = AddPlate(body, "Shadow", BoardPalette.Shadow),
             edge = AddPlate(body, "Edge", BoardPalette.Edge),
             background = AddPlate(body, "Plate", BoardPalette.Plate),
@@ -307,6 +423,11 @@ public sealed class CellController : Behaviour, IPointerHandler
         cell.icon = cell.background.Node.AddChild("Icon").AddComponent<Image>();
         cell.icon.PreserveAspect = true;
         cell.icon.RaycastTarget = false;
+        cell.hintMark = cell.background.Node.AddChild("HintMark").AddComponent<Image>();
+        cell.hintMark.PreserveAspect = true;
+        cell.hintMark.RaycastTarget = false;
+        cell.glow.Node.SetActive(false);
+        cell.hintMark.Node.SetActive(false);
         node.AddComponent(cell);
         return node;
     }

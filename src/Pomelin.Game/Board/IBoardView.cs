@@ -11,6 +11,12 @@ public interface IBoardView
 
     void SetSelected(Vec2 cell, bool selected);
 
+    /// <summary>The view at cell shows that it belongs to the hinted pair (until it is selected and deselected).</summary>
+    void SetHinted(Vec2 cell);
+
+    /// <summary>A second tap that cannot pair: both tiles shake for a moment before the new selection shows.</summary>
+    void RefusePair(Vec2 selected, Vec2 tapped);
+
     /// <summary>The view at cell shows nothing any more (type −1), with the finishing effect.</summary>
     void SetFinished(Vec2 cell);
 

@@ -141,6 +141,7 @@ public sealed class Map : Behaviour
 
         DeSelect();
         Select(pos);
+        view?.RefusePair(first, pos);
         audio?.PlayFailSound();
     }
 
@@ -222,16 +223,23 @@ public sealed class Map : Behaviour
         }
     }
 
-    /// <summary>Flashes the pair the move search finds, if any; clears the selection.</summary>
+    /// <summary>Shows the pair the move search finds, if any; clears the selection.</summary>
     public void OnHintClicked()
     {
+        var selected = POS1;
         if (Game?.FindHint() is not { } hint)
         {
             return;
         }
 
-        view?.SetSelected(hint.First, true);
-        view?.SetSelected(hint.Second, true);
+        // The search leaves nothing selected, so the tile selected before must not go on looking selected.
+        if (selected is { } before && before != hint.First && before != hint.Second)
+        {
+            view?.SetSelected(before, false);
+        }
+
+        view?.SetHinted(hint.First);
+        view?.SetHinted(hint.Second);
     }
 
     /// <summary>Plays the hinted pair as if it had been tapped.</summary>

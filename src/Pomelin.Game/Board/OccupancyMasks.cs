@@ -26,6 +26,9 @@ internal sealed class OccupancyMasks
 
     public static bool Fits(int rows, int cols) => rows <= MaxSide && cols <= MaxSide;
 
+    /// <summary>The occupied cells of row r, bit c for column c.</summary>
+    public ulong Row(int r) => rowMask[r];
+
     public void Refresh(int[][] map)
     {
         Array.Clear(columnMask);
@@ -44,6 +47,49 @@ internal sealed class OccupancyMasks
 
             rowMask[r] = mask;
         }
+    }
+
+    /// <summary>Reads column c of the map again after a fold moved it.</summary>
+    public void RefreshColumn(int[][] map, int c)
+    {
+        var bit = 1UL << c;
+        var mask = 0UL;
+        for (var r = 0; r < rows; r++)
+        {
+            if (map[r][c] >= 0)
+            {
+                mask |= 1UL << r;
+                rowMask[r] |= bit;
+            }
+            else
+            {
+                rowMask[r] &= ~bit;
+            }
+        }
+
+        columnMask[c] = mask;
+    }
+
+    /// <summary>Reads row r of the map again after a fold moved it.</summary>
+    public void RefreshRow(int[][] map, int r)
+    {
+        var line = map[r];
+        var bit = 1UL << r;
+        var mask = 0UL;
+        for (var c = 0; c < cols; c++)
+        {
+            if (line[c] >= 0)
+            {
+                mask |= 1UL << c;
+                columnMask[c] |= bit;
+            }
+            else
+            {
+                columnMask[c] &= ~bit;
+            }
+        }
+
+        rowMask[r] = mask;
     }
 
     /// <summary>True when some line of one to three straight segments through empty cells joins p and q.</summary>

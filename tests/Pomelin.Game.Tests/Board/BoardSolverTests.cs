@@ -155,6 +155,56 @@ public class BoardSolverTests
 
     [Theory]
     [InlineData(LevelGravity.None)]
+    [InlineData(LevelGravity.Down)]
+    [InlineData(LevelGravity.Up)]
+    [InlineData(LevelGravity.Left)]
+    [InlineData(LevelGravity.Right)]
+    [InlineData(LevelGravity.MiddleVertical)]
+    [InlineData(LevelGravity.MiddleHorizontal)]
+    public void Verdicts_on_boards_with_holes_tall_and_wide_agree_with_the_plain_search(LevelGravity gravity)
+    {
+        var solver = new BoardSolver();
+        var plain = new PlainBoardSearch();
+        var seen = new HashSet<SolveOutcome>();
+        (int Rows, int Cols)[] shapes = [(3, 7), (7, 3), (4, 5), (5, 4)];
+        for (var seed = 0; seed < 160; seed++)
+        {
+            var (rows, cols) = shapes[seed % shapes.Length];
+            var grid = EvenCounts(ReferenceBoards.Sparse(rows, cols, 0.7 + (0.05 * (seed % 7)), 5 + (seed % 4), seed));
+            var outcome = solver.Solve(grid, gravity, SolveBudget.Nodes(2_000_000));
+            Assert.True(outcome == plain.Solve(grid, gravity, SolveBudget.Nodes(20_000_000)), $"seed {seed}: solver says {outcome}");
+            if (outcome == SolveOutcome.Solvable)
+            {
+                AssertClears(grid, gravity, solver.Solution);
+            }
+
+            seen.Add(outcome);
+        }
+
+        Assert.Contains(SolveOutcome.Solvable, seen);
+        Assert.Contains(SolveOutcome.Unsolvable, seen);
+    }
+
+    [Theory]
+    [InlineData(LevelGravity.None)]
+    [InlineData(LevelGravity.Down)]
+    [InlineData(LevelGravity.Right)]
+    [InlineData(LevelGravity.MiddleHorizontal)]
+    public void A_board_wider_than_the_quick_line_test_reaches_is_solved_all_the_same(LevelGravity gravity)
+    {
+        var solver = new BoardSolver();
+        for (var seed = 0; seed < 4; seed++)
+        {
+            var grid = EvenCounts(ReferenceBoards.Sparse(2, 70, 0.2, 4, seed));
+            var outcome = solver.Solve(grid, gravity, SolveBudget.Nodes(200_000));
+            Assert.Equal(new PlainBoardSearch().Solve(grid, gravity, SolveBudget.Nodes(2_000_000)), outcome);
+            Assert.Equal(SolveOutcome.Solvable, outcome);
+            AssertClears(grid, gravity, solver.Solution);
+        }
+    }
+
+    [Theory]
+    [InlineData(LevelGravity.None)]
     [InlineData(LevelGravity.Left)]
     [InlineData(LevelGravity.MiddleVertical)]
     public void Large_deals_that_are_solved_replay_through_the_game(LevelGravity gravity)
@@ -242,6 +292,35 @@ public class BoardSolverTests
         }
 
         Assert.True(grid.IsEmpty());
+    }
+
+    // Takes one tile of every picture that has an odd count, so that parity alone decides nothing.
+    private static BoardGrid EvenCounts(BoardGrid grid)
+    {
+        var last = new Dictionary<int, Vec2>();
+        for (var r = 1; r <= grid.ROW - 2; r++)
+        {
+            for (var c = 1; c <= grid.COL - 2; c++)
+            {
+                var type = grid.MAP[r][c];
+                if (type < 0)
+                {
+                    continue;
+                }
+
+                if (!last.Remove(type))
+                {
+                    last[type] = new Vec2(r, c);
+                }
+            }
+        }
+
+        foreach (var cell in last.Values)
+        {
+            grid[cell] = BoardGrid.Empty;
+        }
+
+        return grid;
     }
 
     private static IEnumerable<(Vec2, Vec2)> JoinablePairs(BoardGrid grid)

@@ -27,6 +27,10 @@ internal sealed class FakeBoardParts : IBoardHost, IBoardView, IBoardAudio
 
     public void SetSelected(Vec2 cell, bool selected) => Calls.Add($"{(selected ? "flash" : "still")} {cell.Print()}");
 
+    public void SetHinted(Vec2 cell) => Calls.Add($"hint {cell.Print()}");
+
+    public void RefusePair(Vec2 selected, Vec2 tapped) => Calls.Add($"refuse {selected.Print()} {tapped.Print()}");
+
     public void SetFinished(Vec2 cell) => Calls.Add($"finished {cell.Print()}");
 
     public void DrawLine(LPath path) => Calls.Add(path.Print());

@@ -54,7 +54,7 @@ public sealed class MapFlowTests : IDisposable
         map.OnClickCell(1, 2);
         Assert.Equal(new Vec2(1, 2), map.POS1);
         Assert.Equal(35f, map.score);
-        Assert.Equal(["build", "flash (1,1)", "sound select", "still (1,1)", "still (1,2)", "flash (1,2)", "sound fail"], parts.Calls);
+        Assert.Equal(["build", "flash (1,1)", "sound select", "still (1,1)", "still (1,2)", "flash (1,2)", "refuse (1,1) (1,2)", "sound fail"], parts.Calls);
         map.OnClickCell(1, 2);
         Assert.Null(map.POS1);
         Assert.Equal("still (1,2)", parts.Calls[^1]);
@@ -84,9 +84,9 @@ public sealed class MapFlowTests : IDisposable
         map.OnClickCell(1, 1);
         map.OnClickCell(1, 2);
         host.Advance(0.1 + 0.2 + 0.1);
-        Assert.DoesNotContain("flash (2,1)", parts.Calls);
+        Assert.DoesNotContain("hint (2,1)", parts.Calls);
         host.Advance(0.15);
-        Assert.Equal(["flash (2,1)", "flash (2,4)"], parts.Calls.TakeLast(2));
+        Assert.Equal(["hint (2,1)", "hint (2,4)"], parts.Calls.TakeLast(2));
         Assert.False(map.isFinishingPair);
     }
 
