@@ -1,3 +1,4 @@
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Rendering;
 using Raylib_cs;
@@ -8,19 +9,16 @@ namespace Pomelin.Engine.Raylib;
 /// <summary>Uploads pictures and fonts to the GPU; main thread only, after the window is open.</summary>
 public sealed class RaylibTextureFactory : ITextureFactory
 {
-    // Atlases are drawn well below their pixel size on small windows; mipmaps keep them smooth there.
-    private const int MipmapMinimumSize = 256;
-
     private readonly RaylibFontRasterizer rasterizer = new();
 
     public int LiveTextures { get; private set; }
 
-    public unsafe ITexture Create(int width, int height, byte[] rgba)
+    public unsafe ITexture Create(int width, int height, byte[] rgba, int levels = 1)
     {
         ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        if (width <= 0 || height <= 0 || levels < 1 || levels > MipChain.LevelCount(width, height) || rgba.Length < MipChain.ByteCount(width, height, levels))
         {
-            throw new ArgumentException($"{rgba.Length} bytes do not hold a {width}x{height} RGBA picture.", nameof(rgba));
+            throw new ArgumentException($"{rgba.Length} bytes do not hold a {width}x{height} RGBA picture with {levels} levels.", nameof(rgba));
         }
 
         Texture2D texture;
@@ -31,7 +29,7 @@ public sealed class RaylibTextureFactory : ITextureFactory
                 Data = pixels,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = RL.LoadTextureFromImage(image);
@@ -42,16 +40,12 @@ public sealed class RaylibTextureFactory : ITextureFactory
             throw new InvalidOperationException($"The GPU refused a {width}x{height} texture.");
         }
 
-        if (Math.Max(width, height) >= MipmapMinimumSize)
+        if (levels == 1 && Math.Max(width, height) >= MipChain.MinimumSize)
         {
             RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
 
+        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         LiveTextures++;
         return new RaylibTexture(texture);

@@ -295,7 +295,7 @@ public sealed class AssetStore
         {
             try
             {
-                var texture = textures.Create(decoded.Pixels.Width, decoded.Pixels.Height, decoded.Pixels.Rgba);
+                var texture = textures.Create(decoded.Pixels.Width, decoded.Pixels.Height, decoded.Rgba, decoded.Levels);
                 var atlas = new SpriteAtlas(key, texture, textures, decoded.Layout.Sprites, decoded.MainColors);
                 atlases[key] = atlas;
                 return atlas;
