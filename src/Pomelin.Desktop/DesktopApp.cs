@@ -9,6 +9,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
 using Pomelin.Engine.Timing;
 using Pomelin.Game.Data;
+using Pomelin.Game.Play;
 
 namespace Pomelin.Desktop;
 
@@ -103,6 +104,7 @@ public static class DesktopApp
         // The database library loads, and the term tables and the font's glyphs are read, while the window opens;
         // together they take most of the start.
         var preload = StartupPreload.Start(EngineOptions.DefaultAssetsFolder, new RaylibFontRasterizer());
+        _ = StartupWarmup.Start(EngineOptions.DefaultAssetsFolder);
         var opening = Task.Run(() => OpenPreferences(dataFolder));
         var asked = WindowMemory.Choose(options, new MemoryPreferences());
         RaylibBackend backend;
@@ -194,6 +196,8 @@ public static class DesktopApp
             }
 
             stats?.EndFrame();
+            var took = clock.Elapsed.TotalSeconds - now;
+            System.Console.Error.WriteLine($"FRAME {frames + 1} at {ProcessClock.SinceStartMilliseconds()} took {took * 1000:0.0}");
             last = now;
             frames++;
             if (frames == 1)
