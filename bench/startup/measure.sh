@@ -8,9 +8,10 @@ runs=${1:-10}
 root=$(pwd)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-dotnet build "$root/src/Pomelin.Desktop" -c Release -v q -nologo >/dev/null
+# The game as a player gets it: published, so from precompiled code.
+dotnet publish "$root/src/Pomelin.Desktop" -c Release -o "$work/game" -v q -nologo >/dev/null
 dotnet build "$root/bench/Pomelin.Floor" -c Release -v q -nologo >/dev/null
-game="$root/src/Pomelin.Desktop/bin/Release/net10.0/Pomelin"
+game="$work/game/Pomelin"
 floor="$root/bench/Pomelin.Floor/bin/Release/net10.0/Pomelin.Floor"
 
 # A returning player: privacy answered and the tutorial left, so the game opens on the home screen.
