@@ -19,7 +19,7 @@ public sealed class BoardSolver
     public const int DefaultMemoryBits = 18;
 
     // Positions of the shortest run between restarts; each restart breaks ties between pairs anew.
-    private const long RestartNodes = 64;
+    private const long RestartNodes = 128;
 
     // The clock is read every so many positions (and at the first): reading it costs more than a position's hash.
     private const long ClockInterval = 32;

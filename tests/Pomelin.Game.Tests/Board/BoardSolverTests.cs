@@ -226,6 +226,38 @@ public class BoardSolverTests
         Assert.True(solved > 0);
     }
 
+    // A fold along rows is the fold along columns of the transposed board, and the pair test does
+    // not care which way the board is turned: so a board under a sideways gravity is exactly as
+    // hard as its transpose under the matching vertical one.
+    [Theory]
+    [InlineData(LevelGravity.Left, LevelGravity.Down)]
+    [InlineData(LevelGravity.Right, LevelGravity.Up)]
+    [InlineData(LevelGravity.MiddleHorizontal, LevelGravity.MiddleVertical)]
+    [InlineData(LevelGravity.None, LevelGravity.None)]
+    public void A_sideways_gravity_is_the_vertical_one_on_the_transposed_board(LevelGravity sideways, LevelGravity vertical)
+    {
+        var solver = new BoardSolver();
+        var plain = new PlainBoardSearch();
+        var solved = 0;
+        for (var seed = 0; seed < 60; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(4, 6);
+            BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
+            var turned = Transposed(grid);
+            var outcome = solver.Solve(turned, vertical, SolveBudget.Nodes(2_000_000));
+            Assert.True(outcome == plain.Solve(grid, sideways, SolveBudget.Nodes(20_000_000)), $"seed {seed}: transposed board says {outcome}");
+            if (outcome == SolveOutcome.Solvable)
+            {
+                var mapped = solver.Solution.ToArray().Select(p => new TilePair(Transposed(p.First), Transposed(p.Second))).ToArray();
+                AssertClears(grid, sideways, mapped);
+                solved++;
+            }
+        }
+
+        Assert.True(solved > 0);
+    }
+
     [Fact]
     public void The_node_budget_is_honoured_and_an_exhausted_budget_says_undecided()
     {
@@ -293,6 +325,22 @@ public class BoardSolverTests
 
         Assert.True(grid.IsEmpty());
     }
+
+    private static BoardGrid Transposed(BoardGrid grid)
+    {
+        var turned = new BoardGrid(grid.itemCol, grid.itemRow);
+        for (var r = 0; r < grid.ROW; r++)
+        {
+            for (var c = 0; c < grid.COL; c++)
+            {
+                turned.MAP[c][r] = grid.MAP[r][c];
+            }
+        }
+
+        return turned;
+    }
+
+    private static Vec2 Transposed(Vec2 p) => new(p.C, p.R);
 
     // Takes one tile of every picture that has an odd count, so that parity alone decides nothing.
     private static BoardGrid EvenCounts(BoardGrid grid)
