@@ -5,13 +5,7 @@ namespace Pomelin.Game.Tests.Board;
 public class LineMasksTests
 {
     [Theory]
-    [InlineData(LevelGravity.None)]
-    [InlineData(LevelGravity.Down)]
-    [InlineData(LevelGravity.Up)]
-    [InlineData(LevelGravity.Left)]
-    [InlineData(LevelGravity.Right)]
-    [InlineData(LevelGravity.MiddleVertical)]
-    [InlineData(LevelGravity.MiddleHorizontal)]
+    [MemberData(nameof(BoardSolverTests.EveryGravity), MemberType = typeof(BoardSolverTests))]
     public void Masks_kept_up_to_date_line_by_line_equal_masks_read_afresh_after_every_fold(LevelGravity gravity)
     {
         var vertical = gravity is LevelGravity.Down or LevelGravity.Up or LevelGravity.MiddleVertical;
