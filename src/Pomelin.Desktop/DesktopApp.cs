@@ -2,12 +2,14 @@ using System.Diagnostics;
 using Pomelin.Desktop.CommandLine;
 using Pomelin.Desktop.Hosting;
 using Pomelin.Desktop.Scripting;
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Input;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Raylib;
 using Pomelin.Engine.Timing;
 using Pomelin.Game.Data;
+using Pomelin.Game.Play;
 
 namespace Pomelin.Desktop;
 
@@ -99,7 +101,10 @@ public static class DesktopApp
 
     private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)
     {
-        // The database library loads while the window opens; both take a noticeable part of the start.
+        // The database library loads, and the term tables and the font's glyphs are read, while the window opens;
+        // together they take most of the start.
+        var preload = StartupPreload.Start(EngineOptions.DefaultAssetsFolder, new RaylibFontRasterizer());
+        _ = StartupWarmup.Start(EngineOptions.DefaultAssetsFolder);
         var opening = Task.Run(() => OpenPreferences(dataFolder));
         var asked = WindowMemory.Choose(options, new MemoryPreferences());
         RaylibBackend backend;
@@ -115,6 +120,10 @@ public static class DesktopApp
         }
 
         Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
+
+        // The window shows the start-up scene's backdrop at once rather than nothing while the engine is built.
+        backend.DrawPlainFrame(SplashSceneLayout.Backdrop);
+        Log.Debug($"first frame after {ProcessClock.SinceStartMilliseconds()} ms (the start-up backdrop)");
         using var preferences = opening.GetAwaiter().GetResult();
         using var history = LevelHistoryStartup.Install(preferences);
         if (preferences is not null && WindowMemory.Choose(options, preferences) is var remembered && remembered != asked)
@@ -128,6 +137,7 @@ public static class DesktopApp
             IsDesktop = true,
             DataFolder = dataFolder,
             Preferences = preferences,
+            Preload = preload,
         });
         X11Display.OnServerLost(() => Close(engine));
         using var watchdog = options.Watchdog > TimeSpan.Zero ? new LoopWatchdog(engine.Progress, engine.Preferences, options.Watchdog).Start() : null;
@@ -186,11 +196,13 @@ public static class DesktopApp
             }
 
             stats?.EndFrame();
+            var took = clock.Elapsed.TotalSeconds - now;
+            System.Console.Error.WriteLine($"FRAME {frames + 1} at {ProcessClock.SinceStartMilliseconds()} took {took * 1000:0.0}");
             last = now;
             frames++;
             if (frames == 1)
             {
-                Log.Debug($"first frame after {ProcessClock.SinceStartMilliseconds()} ms");
+                Log.Debug($"first scene frame after {ProcessClock.SinceStartMilliseconds()} ms");
             }
 
             if (frames == options.ExitAfterFrames)

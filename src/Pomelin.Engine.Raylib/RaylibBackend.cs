@@ -243,6 +243,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
         renderer.BeginFrame(renderPerScreenUnit);
     }
 
+    /// <summary>A frame of one colour, shown while there is nothing else to draw yet.</summary>
+    public void DrawPlainFrame(Color color)
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(color.ToRaylib());
+        RL.EndDrawing();
+        FramesDrawn++;
+    }
+
     public void EndDraw()
     {
         renderer.EndFrame();

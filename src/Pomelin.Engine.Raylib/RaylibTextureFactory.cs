@@ -1,3 +1,4 @@
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Rendering;
 using Raylib_cs;
@@ -8,20 +9,16 @@ namespace Pomelin.Engine.Raylib;
 /// <summary>Uploads pictures and fonts to the GPU; main thread only, after the window is open.</summary>
 public sealed class RaylibTextureFactory : ITextureFactory
 {
-    // Atlases are drawn well below their pixel size on small windows; mipmaps keep them smooth there.
-    private const int MipmapMinimumSize = 256;
-
-    // Glyphs are baked into one atlas at this size; far larger sizes only exhaust memory.
-    private const int MaximumFontSize = 512;
+    private readonly RaylibFontRasterizer rasterizer = new();
 
     public int LiveTextures { get; private set; }
 
-    public unsafe ITexture Create(int width, int height, byte[] rgba)
+    public unsafe ITexture Create(int width, int height, byte[] rgba, int levels = 1)
     {
         ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        if (width <= 0 || height <= 0 || levels < 1 || levels > MipChain.LevelCount(width, height) || rgba.Length < MipChain.ByteCount(width, height, levels))
         {
-            throw new ArgumentException($"{rgba.Length} bytes do not hold a {width}x{height} RGBA picture.", nameof(rgba));
+            throw new ArgumentException($"{rgba.Length} bytes do not hold a {width}x{height} RGBA picture with {levels} levels.", nameof(rgba));
         }
 
         Texture2D texture;
@@ -32,7 +29,7 @@ public sealed class RaylibTextureFactory : ITextureFactory
                 Data = pixels,
                 Width = width,
                 Height = height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = RL.LoadTextureFromImage(image);
@@ -43,16 +40,12 @@ public sealed class RaylibTextureFactory : ITextureFactory
             throw new InvalidOperationException($"The GPU refused a {width}x{height} texture.");
         }
 
-        if (Math.Max(width, height) >= MipmapMinimumSize)
+        if (levels == 1 && Math.Max(width, height) >= MipChain.MinimumSize)
         {
             RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
 
+        RL.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         LiveTextures++;
         return new RaylibTexture(texture);
@@ -69,26 +62,8 @@ public sealed class RaylibTextureFactory : ITextureFactory
 
     public IFont? LoadFont(string path, int baseSize, int[] codepoints)
     {
-        if (baseSize is < 1 or > MaximumFontSize)
-        {
-            Log.Warning($"Font '{path}' was asked for at size {baseSize}; the default font is used.");
-            return null;
-        }
-
-        if (CheckedFontFile.Read(path) is not { } bytes)
-        {
-            return null;
-        }
-
-        var font = RL.LoadFontFromMemory(".ttf", bytes, baseSize, codepoints, codepoints?.Length ?? 0);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            Log.Warning($"Font '{path}' could not be loaded; the default font is used.");
-            return null;
-        }
-
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new RaylibFont(font, baseSize, owned: true);
+        using var bake = rasterizer.Rasterize(path, baseSize, codepoints);
+        return bake?.Upload();
     }
 
     public void ReleaseFont(IFont font)

@@ -19,7 +19,7 @@ internal static class Program
         var at = Array.IndexOf(args, "--data-dir");
         if (at < 0 || at + 1 >= args.Length)
         {
-            Console.Error.WriteLine("usage: Pomelin.SaveLoop --data-dir DIR [--count N | --play ASSETS]");
+            Console.Error.WriteLine("usage: Pomelin.SaveLoop --data-dir DIR [--count N | --play ASSETS [--aim KIND]]");
             return 2;
         }
 
@@ -38,7 +38,8 @@ internal static class Program
         var assetsAt = Array.IndexOf(args, "--play");
         if (assetsAt >= 0)
         {
-            return PlayLoop.Run(folder, args[assetsAt + 1], preferences);
+            var aimAt = Array.IndexOf(args, "--aim");
+            return PlayLoop.Run(folder, args[assetsAt + 1], preferences, aimAt >= 0 ? args[aimAt + 1] : string.Empty);
         }
 
         using var host = new HeadlessHost(new EngineOptions { DataFolder = folder, Preferences = preferences });

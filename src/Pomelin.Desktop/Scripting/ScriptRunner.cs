@@ -16,6 +16,9 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
     /// <summary>Frames a node must stand still for: one still frame can fall between two animations.</summary>
     private const int StillFrames = 5;
 
+    /// <summary>Render pixels a centre may shift between frames and still count as still: a pulsing scale wobbles its last digits.</summary>
+    private const float StillDistance = 0.01f;
+
     private int next;
     private int framesToWait;
     private int waitedForDrawLine;
@@ -220,7 +223,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptHost ho
         }
 
         var centre = node.ScreenRect.Center;
-        stillFor = lastCentre == centre ? stillFor + 1 : 0;
+        stillFor = lastCentre is { } previous && Vector2.Distance(previous, centre) <= StillDistance ? stillFor + 1 : 0;
         lastCentre = centre;
         lastCentreFrame = frame;
         return stillFor >= StillFrames;

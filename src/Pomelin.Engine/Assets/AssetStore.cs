@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Pomelin.Engine.Audio;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Platform;
 using Pomelin.Engine.Rendering;
 using StbImageSharp;
@@ -169,35 +169,42 @@ public sealed class AssetStore
     /// <summary>Sets the engine's default font from fonts/font.json ({"regular": "File.ttf"}) when there is one.</summary>
     public IFont? LoadDefaultFont()
     {
-        var path = Path.Combine(root, "fonts", "font.json");
-        if (!File.Exists(path))
+        if (DefaultFontChoice.Read(root) is not { } choice)
         {
             return null;
         }
 
-        try
+        var font = LoadFont(choice.RelativePath, choice.Size);
+        if (font is not null)
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            var file = document.RootElement.TryGetProperty("regular", out var regular) && regular.ValueKind == JsonValueKind.String ? regular.GetString() : null;
-            var size = document.RootElement.TryGetProperty("size", out var s) && s.TryGetInt32(out var n) && n > 0 ? n : DefaultFontSize;
-            if (string.IsNullOrEmpty(file) || Path.GetFileName(file) != file)
-            {
-                Log.Error($"'{path}' must name a font file beside it in \"regular\" (got '{file}').");
-                return null;
-            }
-
-            var font = LoadFont("fonts/" + file, size);
-            if (font is not null)
-            {
-                engine.DefaultFont = font;
-            }
-
-            return font;
+            engine.DefaultFont = font;
         }
-        catch (Exception ex)
+
+        return font;
+    }
+
+    /// <summary>Sets the default font from glyphs rasterised ahead on a worker: only the upload is left.</summary>
+    internal void UsePreloadedFont(PreloadedAssets preloaded)
+    {
+        if (preloaded.Font is not { } choice || preloaded.FontBake is not { } bake)
         {
-            Log.Exception(ex, $"Reading '{path}' failed");
-            return null;
+            return;
+        }
+
+        using (bake)
+        {
+            try
+            {
+                if (bake.Upload() is { } font)
+                {
+                    fonts[(Normalize(choice.RelativePath), choice.Size)] = font;
+                    engine.DefaultFont = font;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Loading font '{choice.Path}' failed");
+            }
         }
     }
 
@@ -247,6 +254,19 @@ public sealed class AssetStore
         return new ImagePixels(image.Width, image.Height, image.Data);
     }
 
+    // Once per atlas, beside the decoding, so effects can take a picture's colours without reading the texture.
+    private static Dictionary<string, Color[]> SampleColors(ImagePixels pixels, AtlasLayout layout)
+    {
+        var sampler = new PictureColors();
+        var colors = new Dictionary<string, Color[]>(layout.Sprites.Count, StringComparer.Ordinal);
+        foreach (var (name, source) in layout.Sprites)
+        {
+            colors.TryAdd(name, sampler.Sample(pixels, source));
+        }
+
+        return colors;
+    }
+
     private static string Normalize(string relativePath) => relativePath.Replace('\\', '/').TrimStart('/');
 
     private SpriteAtlas? TryRetainCached(string key) =>
@@ -275,8 +295,8 @@ public sealed class AssetStore
         {
             try
             {
-                var texture = textures.Create(decoded.Pixels.Width, decoded.Pixels.Height, decoded.Pixels.Rgba);
-                var atlas = new SpriteAtlas(key, texture, textures, decoded.Layout.Sprites);
+                var texture = textures.Create(decoded.Pixels.Width, decoded.Pixels.Height, decoded.Rgba, decoded.Levels);
+                var atlas = new SpriteAtlas(key, texture, textures, decoded.Layout.Sprites, decoded.MainColors);
                 atlases[key] = atlas;
                 return atlas;
             }
@@ -310,7 +330,7 @@ public sealed class AssetStore
         {
             var pixels = DecodePng(File.ReadAllBytes(png));
             var layout = AtlasLayout.Parse(File.ReadAllText(json), json, pixels.Width, pixels.Height);
-            return new DecodedAtlas(pixels, layout);
+            return new DecodedAtlas(pixels, layout, SampleColors(pixels, layout));
         }
         catch (Exception ex)
         {

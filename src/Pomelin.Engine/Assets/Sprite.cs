@@ -15,4 +15,7 @@ public sealed class Sprite(SpriteAtlas atlas, string name, RectF source)
     public ITexture? Texture => Atlas.Texture;
 
     public float AspectRatio => Source.Height <= 0 ? 1f : Source.Width / Source.Height;
+
+    /// <summary>The picture's main colours, the commonest first (see <see cref="PictureColors"/>); empty when unknown.</summary>
+    public IReadOnlyList<Color> MainColors { get; internal set; } = [];
 }

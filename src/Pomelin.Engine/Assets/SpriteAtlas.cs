@@ -14,7 +14,8 @@ public sealed class SpriteAtlas
     private readonly ITextureFactory? textures;
     private int references = 1;
 
-    public SpriteAtlas(string name, ITexture texture, ITextureFactory? textures, IEnumerable<(string Name, RectF Source)> rects)
+    /// <param name="mainColors">Each sprite's main colours by name, when they were sampled from the pixels.</param>
+    public SpriteAtlas(string name, ITexture texture, ITextureFactory? textures, IEnumerable<(string Name, RectF Source)> rects, IReadOnlyDictionary<string, Color[]>? mainColors = null)
     {
         Name = name;
         Texture = texture;
@@ -22,6 +23,11 @@ public sealed class SpriteAtlas
         foreach (var (spriteName, source) in rects)
         {
             var sprite = new Sprite(this, spriteName, source);
+            if (mainColors is not null && mainColors.TryGetValue(spriteName, out var colors))
+            {
+                sprite.MainColors = colors;
+            }
+
             if (byName.TryAdd(spriteName, sprite))
             {
                 sprites.Add(sprite);

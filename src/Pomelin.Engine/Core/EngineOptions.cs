@@ -1,3 +1,4 @@
+using Pomelin.Engine.Assets;
 using Pomelin.Engine.Platform;
 
 namespace Pomelin.Engine.Core;
@@ -13,7 +14,13 @@ public sealed class EngineOptions
     public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "pomelin-test");
 
     /// <summary>The content folder (atlases, sounds, fonts, designs, languages).</summary>
-    public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public string AssetsFolder { get; init; } = DefaultAssetsFolder;
+
+    /// <summary>The assets folder beside the executable.</summary>
+    public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public IPreferences? Preferences { get; init; }
+
+    /// <summary>Term tables and default font read ahead (started before the window opens); null reads them while building.</summary>
+    public StartupPreload? Preload { get; init; }
 }

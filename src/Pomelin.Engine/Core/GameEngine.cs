@@ -53,9 +53,19 @@ public sealed class GameEngine : IDisposable
         Preferences = options.Preferences ?? new MemoryPreferences();
         App = new Application(backend, options);
         Singletons = new SingletonRegistry(this);
-        Localization = Localizer.FromFolder(Path.Combine(options.AssetsFolder, "localization"));
-        Assets = new AssetStore(this);
-        Assets.LoadDefaultFont();
+        if (options.Preload is { } preload)
+        {
+            var preloaded = preload.Take();
+            Localization = preloaded.Localizer;
+            Assets = new AssetStore(this);
+            Assets.UsePreloadedFont(preloaded);
+        }
+        else
+        {
+            Localization = Localizer.FromFolder(Path.Combine(options.AssetsFolder, "localization"));
+            Assets = new AssetStore(this);
+            Assets.LoadDefaultFont();
+        }
 
         Root = new Node("Root").Stretch();
         Root.MakeRoot(this);

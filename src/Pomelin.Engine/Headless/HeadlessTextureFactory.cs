@@ -9,9 +9,9 @@ public sealed class HeadlessTextureFactory : ITextureFactory
 
     public int LiveTextures => live.Count;
 
-    public ITexture Create(int width, int height, byte[] rgba)
+    public ITexture Create(int width, int height, byte[] rgba, int levels = 1)
     {
-        var texture = new HeadlessTexture(width, height);
+        var texture = new HeadlessTexture(width, height) { Levels = levels };
         live.Add(texture);
         return texture;
     }

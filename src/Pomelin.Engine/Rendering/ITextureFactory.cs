@@ -3,8 +3,12 @@ namespace Pomelin.Engine.Rendering;
 /// <summary>Uploads decoded pixels; called on the main thread only.</summary>
 public interface ITextureFactory
 {
-    /// <summary>Creates a texture from tightly packed RGBA bytes.</summary>
-    ITexture Create(int width, int height, byte[] rgba);
+    /// <summary>
+    /// Creates a texture from tightly packed RGBA bytes. With more than one level, <paramref name="rgba"/> holds the
+    /// mipmaps after the picture, each half the size of the one before (see <c>MipChain</c>); with one the backend
+    /// may make its own.
+    /// </summary>
+    ITexture Create(int width, int height, byte[] rgba, int levels = 1);
 
     void Release(ITexture texture);
 

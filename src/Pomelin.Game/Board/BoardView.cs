@@ -59,6 +59,7 @@ public sealed class BoardView : Behaviour, IBoardView
     private Vector2 laidOutFor;
     private Image table = null!;
     private Image cover = null!;
+    private Node tableArea = null!;
     private Node cellsLayer = null!;
     private Node effectsLayer = null!;
     private BoardLine line = null!;
@@ -69,6 +70,9 @@ public sealed class BoardView : Behaviour, IBoardView
 
     public BoardLine Line => line;
 
+    /// <summary>The table's inside, clipped: what is put here never reaches past the board.</summary>
+    public Node TableArea => tableArea;
+
     /// <summary>Opacity of the whole board (the shuffle fades it).</summary>
     public FadeGroup CanvasGroup => canvasGroup;
 
@@ -78,6 +82,7 @@ public sealed class BoardView : Behaviour, IBoardView
 
     /// <summary>Builds a board view (with its <see cref="Map"/>) stretched over the given area.</summary>
     public const string CoverName = "Cover";
+    public const string TableAreaName = "TableArea";
 
     public static BoardView Create(Node area, string name = "Board")
     {
@@ -90,6 +95,9 @@ public sealed class BoardView : Behaviour, IBoardView
         };
         view.table.RaycastTarget = false;
         view.table.OutlineColor = BoardPalette.TableOutline;
+        // Above the bare table and below the tiles: what the board shows of itself (the victory rays), kept inside it.
+        view.tableArea = UiFactory.CreateNode(content, TableAreaName, Vector2.Zero);
+        view.tableArea.AddComponent<ClipArea>();
         view.cellsLayer = UiFactory.CreateStretched(content, "Cells");
 
         // Tiles never overlap, so their plates can all go before their pictures.
@@ -464,6 +472,9 @@ public sealed class BoardView : Behaviour, IBoardView
         table.CornerRadius = cell * 0.35f;
         table.OutlineThickness = Math.Max(2f, cell * 0.04f);
         cover.Node.SizeDelta = table.Node.SizeDelta;
+
+        // Clear of the rounded corners, where a square clip would show past the plate.
+        tableArea.SizeDelta = table.Node.SizeDelta - new Vector2(table.CornerRadius * 0.6f);
         cover.CornerRadius = table.CornerRadius;
         cover.OutlineThickness = table.OutlineThickness;
     }

@@ -121,6 +121,9 @@ public sealed partial class DataManager
     public int countStarForReward;
     public int chestStarCount;
 
+    /// <summary>The gravities whose one-line note the player has been shown, so each shows once.</summary>
+    public List<LevelGravity> seenGravityNotes = [];
+
     /// <summary>The level the board is sized for: the level shifted by the difficulty offset, at least 1.</summary>
     [JsonIgnore]
     public int GameLevel => Math.Max(1, level + gameLevelModifier);
@@ -152,6 +155,7 @@ public sealed partial class DataManager
         unlockedThemes ??= [];
         maps ??= [];
         cachedImpressionCounts ??= [];
+        seenGravityNotes ??= [];
         themeItemDatas.RemoveAll(static item => item is null);
 
         var themeCount = Enum.GetValues<Theme>().Length;

@@ -45,6 +45,11 @@ public static class RecordFingerprint
             hash.Add(item.piece);
         }
 
+        foreach (var gravity in record.seenGravityNotes)
+        {
+            hash.Add(gravity);
+        }
+
         return hash.ToHashCode();
     }
 }

@@ -3,6 +3,7 @@ using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Services;
+using Pomelin.Game.Shared;
 using Pomelin.Game.Themes;
 
 namespace Pomelin.Game.Play;
@@ -57,11 +58,24 @@ public sealed partial class GameController
 
         var deals = Node?.Engine is { } engine && SolvableDealsSetting.IsOn(engine.Preferences) ? solvableDeals : null;
         map.SetBoard(grid, levelInPlay, startScore, deals, freshDeal);
+        gravityBadge?.Show(map.Game?.gravity ?? LevelGravity.None);
         tilesAtStart = (map.Grid ?? grid).CountTiles();
         boardReady = true;
     }
 
     public void HideAllCell() => boardView?.HideAllCell();
+
+    /// <summary>The first level of a gravity the player meets explains it in one line; the record keeps that it did.</summary>
+    private void ExplainGravityIfNew()
+    {
+        if (gravityNote is null || map.Game is not { } game || !gravityNote.ShowIfNew(game.gravity, DataManager.Instance))
+        {
+            return;
+        }
+
+        gravityBadge?.Pop();
+        PlayServices.Guard(RecordStore.RequestSave, "Asking to save the gravity notes seen");
+    }
 
     /// <summary>Reveals the board row by row; touches are blocked meanwhile and <paramref name="onFinished"/> runs at the end.</summary>
     public void ShowAllCell(Action onFinished)

@@ -44,6 +44,10 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     public Slider? scoreBar;
     public Label? scoreProgressText;
 
+    /// <summary>Which way the tiles slide on this level, beside the board; the note explains a gravity the first time.</summary>
+    public GravityBadge? gravityBadge;
+    public GravityNote? gravityNote;
+
     // State of the level in play (the level end's flags are in GameController.LevelEnd).
     /// <summary>The countdown routine last started; never cleared, stopping an ended one does nothing.</summary>
     public Routine? coroCd;
@@ -140,6 +144,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     public override void PanelDidDisappear()
     {
         base.PanelDidDisappear();
+        gravityNote?.Hide();
         DespawnAllCell();
     }
 
@@ -351,6 +356,7 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
     private void OnNewBoardShown()
     {
         StartCountdown();
+        ExplainGravityIfNew();
         if (levelInPlay == 1)
         {
             try

@@ -12,8 +12,9 @@ namespace Pomelin.Game.Play;
 
 /// <summary>
 /// The game panel in 1920 × 1080 canvas units: the top bar along the top edge (gold, level, score, time bar,
-/// hint and shuffle with their stock, pause, sound, music), the star bar at the left, the board filling the
-/// rest, then the small panels, the pause panel and the touch blocker above everything.
+/// hint and shuffle with their stock, pause, sound, music), the star bar at the left, the gravity badge at the
+/// right, the board filling the rest with the gravity note over its foot, then the small panels, the pause
+/// panel and the touch blocker above everything.
 /// </summary>
 public static class GameScreenLayout
 {
@@ -39,6 +40,10 @@ public static class GameScreenLayout
     private const float Gap = 14f;
     private const float Margin = 28f;
 
+    // The star bar's column at the left, the gravity badge's at the right.
+    private const float SideColumn = 110f;
+    private const float BoardTop = -TopBarShownY + TopBarHeight + 20f;
+
     public static GameController Build(Node parent)
     {
         var root = UiFactory.CreateStretched(parent, NodeName);
@@ -50,9 +55,10 @@ public static class GameScreenLayout
         BuildBoard(root, controller);
         BuildStarBar(root, controller);
         BuildTopBar(root, controller);
+        BuildGravity(root, controller);
 
         BuildPausePanel(root, controller);
-        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller));
+        controller.AttachLevelEnd(LevelEndLayout.Build(root, controller, controller.boardView?.TableArea));
 
         var blocker = UiFactory.CreateTouchBlocker(root, BlockTouchName);
         controller.blockTouch = blocker.Node;
@@ -64,10 +70,10 @@ public static class GameScreenLayout
 
     private static void BuildBoard(Node root, GameController controller)
     {
-        // Left of the board stands the star bar, above it the top bar.
-        const float left = Margin + 110f + Margin;
-        const float right = Margin;
-        const float top = -TopBarShownY + TopBarHeight + 20f;
+        // Left of the board stands the star bar, right of it the gravity badge, above it the top bar.
+        const float left = Margin + SideColumn + Margin;
+        const float right = Margin + SideColumn + Margin;
+        const float top = BoardTop;
         const float bottom = Margin;
         var area = UiFactory.CreateStretched(root, BoardAreaName);
         area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
@@ -80,9 +86,21 @@ public static class GameScreenLayout
         controller.boardView = view;
     }
 
+    /// <summary>The badge stands in the right column level with the board's middle; the note rests on the board's foot.</summary>
+    private static void BuildGravity(Node root, GameController controller)
+    {
+        var badge = GravityBadge.Build(root, new Vector2(-(Margin + (SideColumn / 2f)), (Margin - BoardTop) / 2f));
+        badge.Node.AnchorMin = new Vector2(1f, 0.5f);
+        badge.Node.AnchorMax = new Vector2(1f, 0.5f);
+        controller.gravityBadge = badge;
+        var note = GravityNote.Build(root, new Vector2(0f, Margin + 12f));
+        note.Node.AnchorAt(new Vector2(0.5f, 0f));
+        controller.gravityNote = note;
+    }
+
     private static void BuildStarBar(Node root, GameController controller)
     {
-        var bar = UiFactory.CreateImage(root, "StarBar", ScreenPalette.Pill, new Vector2(110f, 640f), new Vector2(Margin, -60f), cornerRadius: 40f);
+        var bar = UiFactory.CreateImage(root, "StarBar", ScreenPalette.Pill, new Vector2(SideColumn, 640f), new Vector2(Margin, -60f), cornerRadius: 40f);
         bar.Node.AnchorAt(new Vector2(0f, 0.5f));
         bar.OutlineColor = ScreenPalette.PillEdge;
         bar.OutlineThickness = 3f;

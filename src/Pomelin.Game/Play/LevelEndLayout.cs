@@ -6,7 +6,8 @@ namespace Pomelin.Game.Play;
 /// <summary>Puts the level-end controllers on a game panel and builds their effect and panels over it, front-most last.</summary>
 public static class LevelEndLayout
 {
-    public static LevelEndParts Build(Node panelRoot, ILevelPanel panel)
+    /// <param name="rayArea">Where the victory's sunburst turns (the board); over the whole panel when not given.</param>
+    public static LevelEndParts Build(Node panelRoot, ILevelPanel panel, Node? rayArea = null)
     {
         var levelEnd = panelRoot.AddComponent<LevelEndController>();
         var starChest = panelRoot.AddComponent<StarChestController>();
@@ -16,7 +17,7 @@ public static class LevelEndLayout
         helpItems.panel = panel;
         levelEnd.starChest = starChest;
 
-        var effect = VictoryBurst.Create(panelRoot, "VictoryEffect", Localize.Term("UI/victory"));
+        var effect = VictoryBurst.Create(panelRoot, "VictoryEffect", Localize.Term("UI/victory"), rayArea);
         levelEnd.victoryEffect = effect.Node;
         VictoryPanelLayout.Build(panelRoot, levelEnd, starChest);
         levelEnd.gameOverBanner = GameOverBannerLayout.Build(panelRoot);

@@ -125,12 +125,10 @@ public static class NewGameScreenLayout
     {
         var area = UiFactory.CreateNode(root, MidAreaName, new Vector2(1000f, 640f), new Vector2(0f, 50f));
 
-        var logo = UiFactory.CreateImage(area, "Logo", PlayIcons.Get("star"), new Vector2(120f, 120f), new Vector2(0f, 265f));
+        var logo = UiFactory.CreateImage(area, "Logo", PlayIcons.Get("star"), new Vector2(120f, 120f), new Vector2(0f, 290f));
         logo.RaycastTarget = false;
         logo.Node.RotateTo(12f, 1.6f).SetEase(Ease.InOutSine).Then().RotateTo(-12f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1);
-        var title = Text(area, "GameName", Localize.Term("UI/gameTitle"), 170f, Color.White, new Vector2(1000f, 200f), new Vector2(0f, 120f));
-        var shadow = Text(area, "GameNameShadow", title.Text, 170f, new Color(0f, 0f, 0f, 0.3f), title.Node.SizeDelta, new Vector2(6f, 112f));
-        shadow.Node.SetSiblingIndex(title.Node.SiblingIndex);
+        TitleArt.Create(area, "GameName", Localize.Term("UI/gameTitle"), new Vector2(1000f, 300f), new Vector2(0f, 130f), 210f);
 
         var play = UiFactory.CreateButton(area, PlayName, new Vector2(620f, 220f), PlayStyle.Go, null, 40f, controller.OnButtonPlayClicked, new Vector2(0f, -130f));
         var plate = play.Node.GetComponent<Image>()!;

@@ -93,6 +93,12 @@ public sealed class TutorialController : PanelController
             steps[i].SetActive(i == currentStep);
         }
 
+        // A page shown again plays its example from the first tap.
+        if (currentStep < steps.Count)
+        {
+            steps[currentStep].GetComponent<TutorialExample>()?.Restart();
+        }
+
         for (var i = 0; i < dots.Count; i++)
         {
             dots[i].Color = i == currentStep ? SettingsScreenStyle.RowChosen : SettingsScreenStyle.Row;

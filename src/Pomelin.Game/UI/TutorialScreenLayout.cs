@@ -8,8 +8,9 @@ using Pomelin.Game.Shared;
 namespace Pomelin.Game.UI;
 
 /// <summary>
-/// The tutorial: the title bar, a card with one small picture per page (a few tiles, the joining line, the
-/// timer, the help items, the controls), the page's text, page dots, and the skip and next buttons.
+/// The tutorial: the title bar, a card with one small picture per page (a few tiles whose pair is tapped, joined
+/// and vanishes in a loop, the timer, the help items, the controls), the page's text, page dots, and the skip and
+/// next buttons.
 /// </summary>
 public static class TutorialScreenLayout
 {
@@ -33,9 +34,9 @@ public static class TutorialScreenLayout
         var pictures = UiFactory.CreateNode(card, "Pictures", new Vector2(1200f, 420f), new Vector2(0f, 150f));
         controller.steps =
         [
-            PairPage(pictures, "Step1", null),
-            PairPage(pictures, "Step2", [new(-300f, 0f), new(-300f, -140f), new(300f, -140f), new(300f, 0f)]),
-            PairPage(pictures, "Step3", [new(-300f, 0f), new(-300f, 170f), new(300f, 170f), new(300f, 0f)]),
+            PairPage(pictures, "Step1", 1, [new(-300f, 0f), new(-150f, 0f)]),
+            PairPage(pictures, "Step2", 4, [new(-300f, 0f), new(-300f, -140f), new(300f, -140f), new(300f, 0f)]),
+            PairPage(pictures, "Step3", 4, [new(-300f, 0f), new(-300f, 170f), new(300f, 170f), new(300f, 0f)]),
             IconsPage(pictures, "Step4", ["timer"]),
             IconsPage(pictures, "Step5", ["hint", "shuffle"]),
             ControlsPage(pictures, "Step6"),
@@ -64,35 +65,41 @@ public static class TutorialScreenLayout
         return controller;
     }
 
-    /// <summary>A row of tiles where the two outer ones match; with a line, the line that joins them.</summary>
-    private static Node PairPage(Node parent, string name, Vector2[]? line)
+    /// <summary>
+    /// A row of tiles where the first and the <paramref name="partner"/>-th match, with the example that plays on
+    /// it: both tapped, the line along <paramref name="line"/> (centre to centre), the pair vanishing.
+    /// </summary>
+    private static Node PairPage(Node parent, string name, int partner, Vector2[] line)
     {
         var page = UiFactory.CreateNode(parent, name, parent.SizeDelta);
-        string[] pictures = ["theme_Cat", "theme_Plant", "theme_Bakery", "theme_SeaLife", "theme_Cat"];
-        for (var i = 0; i < pictures.Length; i++)
+        string[] others = ["theme_Plant", "theme_Bakery", "theme_SeaLife", "theme_Vehicles"];
+        var example = page.AddComponent<TutorialExample>();
+        example.restColor = TilePlate;
+        for (int i = 0, other = 0; i < 5; i++)
         {
-            var x = (i - 2) * 150f;
-            var matching = i is 0 or 4;
-            var plate = UiFactory.CreateImage(page, "Tile" + i, TilePlate, new Vector2(Tile, Tile), new Vector2(x, 0f), cornerRadius: 22f);
+            var matching = i == 0 || i == partner;
+            var plate = UiFactory.CreateImage(page, "Tile" + i, TilePlate, new Vector2(Tile, Tile), new Vector2((i - 2) * 150f, 0f), cornerRadius: 22f);
             plate.RaycastTarget = false;
-            if (matching)
+            SettingsScreenStyle.Icon(plate.Node, "Picture", matching ? "theme_Cat" : others[other++], Tile * 0.78f, Vector2.Zero);
+            if (i == 0)
             {
-                plate.OutlineColor = LineColor;
-                plate.OutlineThickness = 8f;
+                example.first = plate.Node.AddComponent<FadeGroup>();
+                example.firstPlate = plate;
             }
-
-            SettingsScreenStyle.Icon(plate.Node, "Picture", pictures[i], Tile * 0.78f, Vector2.Zero);
+            else if (matching)
+            {
+                example.second = plate.Node.AddComponent<FadeGroup>();
+                example.secondPlate = plate;
+            }
         }
 
-        if (line is not null)
-        {
-            var path = UiFactory.CreatePolyline(page, "Line", LineColor, 12f);
-            path.SetPoints(line);
-
-            // Under the tiles: the line runs from tile edge to tile edge through the empty cells.
-            path.Node.SetAsFirstSibling();
-        }
-
+        // Over the tiles, as on the board.
+        example.line = UiFactory.CreatePolyline(page, "Line", LineColor, 14f);
+        example.SetPath(line);
+        var ring = UiFactory.CreateImage(page, "TapRing", Color.Clear, new Vector2(Tile, Tile), cornerRadius: Tile / 2f);
+        ring.RaycastTarget = false;
+        ring.OutlineThickness = 6f;
+        example.tapRing = ring;
         return page;
     }
 

@@ -99,6 +99,7 @@ public sealed class ScriptRunnerTests : IDisposable
     [InlineData("debug switch Counter off 0.5\nwait-gone Panel/Counter", 30, 32)]
     [InlineData("debug slide Counter 0.5\nwait-until Panel/Counter", 34, 38)]
     [InlineData("debug fade Counter 0.5\nwait-until Panel/Counter", 34, 38)]
+    [InlineData("debug wobble Counter\nwait-until Panel/Counter", 5, 8)]
     [InlineData("wait-gone Panel/Missing\nwait-until Panel/Counter 1", 5, 5)]
     public void Waits_for_a_node_end_as_soon_as_it_shows_or_goes(string script, int fewestFrames, int mostFrames)
     {
@@ -203,7 +204,8 @@ public sealed class ScriptRunnerTests : IDisposable
 
     /// <summary>
     /// debug switch NODE on|off SECONDS: turns a child of Panel on or off after that long;
-    /// debug slide NODE SECONDS: moves it for that long; debug fade NODE SECONDS: fades it in from clear.
+    /// debug slide NODE SECONDS: moves it for that long; debug fade NODE SECONDS: fades it in from clear;
+    /// debug wobble NODE: shifts it by a hair every frame.
     /// </summary>
     private static DebugStepRegistry SwitchStep()
     {
@@ -218,6 +220,11 @@ public sealed class ScriptRunnerTests : IDisposable
         debug.Register("slide", (engine, args) =>
         {
             engine.FindNode("Panel/" + args[0])!.AddComponent<SlidingNode>().Seconds = double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
+            return null;
+        });
+        debug.Register("wobble", (engine, args) =>
+        {
+            engine.FindNode("Panel/" + args[0])!.AddComponent<WobblingNode>();
             return null;
         });
         debug.Register("switch", (engine, args) =>

@@ -57,6 +57,19 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Equal(1, LiveTextures);
     }
 
+    [Theory]
+    [InlineData(255, 1)]
+    [InlineData(256, 9)]
+    public void A_large_atlas_comes_with_its_mipmaps_made_while_decoding(int width, int levels)
+    {
+        PngFixture.WritePng(folder.File("ui/wide.png"), width, 4);
+        File.WriteAllText(folder.File("ui/wide.json"), $"{{\"width\":{width},\"height\":4,\"sprites\":[]}}");
+
+        var texture = (HeadlessTexture)Store.LoadAtlas("ui/wide").Texture!;
+
+        Assert.Equal((width, levels), (texture.Width, texture.Levels));
+    }
+
     [Fact]
     public async Task An_async_load_decodes_off_the_main_thread_and_uploads_in_the_next_frame()
     {

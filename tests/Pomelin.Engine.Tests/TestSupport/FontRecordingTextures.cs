@@ -10,7 +10,7 @@ public sealed class FontRecordingTextures : ITextureFactory
 
     public List<(string Path, int BaseSize, int[] Codepoints)> FontLoads { get; } = [];
 
-    public ITexture Create(int width, int height, byte[] rgba) => inner.Create(width, height, rgba);
+    public ITexture Create(int width, int height, byte[] rgba, int levels = 1) => inner.Create(width, height, rgba, levels);
 
     public void Release(ITexture texture) => inner.Release(texture);
 

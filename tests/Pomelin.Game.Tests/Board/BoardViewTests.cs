@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pomelin.Engine.Geometry;
 using Pomelin.Game.Board;
 
 namespace Pomelin.Game.Tests.Board;
@@ -155,6 +156,55 @@ public sealed class BoardViewTests : IDisposable
     }
 
     [Fact]
+    public void A_vanishing_tile_bursts_in_its_own_pictures_main_colours()
+    {
+        var pictures = board.Host.Engine.Assets.LoadAtlas("themes/Animal").Sprites;
+        board.View.items = [.. pictures.Take(4)];
+        Assert.All(board.View.items, p => Assert.NotEmpty(p.MainColors));
+        Assert.NotEqual(board.View.items[1].MainColors[0], board.View.items[2].MainColors[0]);
+        var grid = board.Play(". . . . .\n. 1 1 3 .\n. 2 2 3 .\n. . . . .", level: 8);
+
+        foreach (var row in new[] { 1, 2 })
+        {
+            var type = grid.MAP[row][1];
+            board.Host.Tap(board.Cell(row, 1).Node);
+            board.Host.Tap(board.Cell(row, 2).Node);
+            board.Host.Advance(0.1);
+            var bursts = new List<MatchEffect>();
+            board.View.Node.GetComponentsInChildren(bursts);
+            Assert.Equal(2, bursts.Count);
+            var expected = board.View.items[type].MainColors.Select(MatchEffect.Spark).ToList();
+            foreach (var burst in bursts)
+            {
+                Assert.Equal(expected, burst.Colors.ToArray());
+                for (var i = 0; i < MatchEffect.SparkCount; i++)
+                {
+                    Assert.Contains(burst.SparkAt(i).Color with { A = 1f }, expected);
+                }
+            }
+
+            board.Host.Advance(MatchEffect.Lifetime + 0.3);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.5f, 0.1f)]
+    [InlineData(0.2f, 0.1f, 0.5f)]
+    [InlineData(0.9f, 0.8f, 0.2f)]
+    [InlineData(0.45f, 0.3f, 0.15f)]
+    [InlineData(0.3f, 0.3f, 0.3f)]
+    public void A_spark_keeps_its_pictures_hue_and_is_light_enough_for_the_table(float r, float g, float b)
+    {
+        var picture = new Color(r, g, b);
+        var spark = MatchEffect.Spark(picture);
+        var (hue, saturation, lightness) = Hsl(picture);
+        var (sparkHue, sparkSaturation, sparkLightness) = Hsl(spark);
+        Assert.Equal(hue, sparkHue, 2);
+        Assert.Equal(saturation, sparkSaturation, 2);
+        Assert.Equal(Math.Max(lightness, 0.55f), sparkLightness, 2);
+    }
+
+    [Fact]
     public void A_line_through_the_border_runs_half_a_cell_outside_the_tiles()
     {
         board.Play(". . . . .\n. 1 2 1 .\n. 3 4 3 .\n. 4 2 . .\n. . . . .");
@@ -304,6 +354,21 @@ public sealed class BoardViewTests : IDisposable
         [[], .. text.Split('/').Select(row => row.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Type).Prepend(BoardGrid.Empty).ToArray())];
 
     private static int Type(string text) => text == "." ? BoardGrid.Empty : int.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static (float Hue, float Saturation, float Lightness) Hsl(Color c)
+    {
+        var max = Math.Max(c.R, Math.Max(c.G, c.B));
+        var min = Math.Min(c.R, Math.Min(c.G, c.B));
+        var lightness = (max + min) / 2f;
+        var chroma = max - min;
+        if (chroma <= 1e-6f)
+        {
+            return (0f, 0f, lightness);
+        }
+
+        var hue = max == c.R ? (((c.G - c.B) / chroma) + 6f) % 6f : max == c.G ? ((c.B - c.R) / chroma) + 2f : ((c.R - c.G) / chroma) + 4f;
+        return (hue / 6f, chroma / (1f - Math.Abs((2f * lightness) - 1f)), lightness);
+    }
 
     private static int[][] Snapshot(BoardGrid grid) => [.. grid.MAP.Select(row => row.ToArray())];
 

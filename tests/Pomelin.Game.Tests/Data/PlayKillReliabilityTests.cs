@@ -1,110 +1,78 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
-using Pomelin.Engine.Platform;
-using Pomelin.Game.Data;
 using Pomelin.Game.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Pomelin.Game.Tests.Data;
 
 /// <summary>
-/// The real game played headless, level after level, is killed at random moments, also in the middle of
-/// its victories: every restart must find each win it reported, paid once, and nothing went backwards.
+/// The real game played headless, taking every reward on the way, is killed right after each kind of moment in
+/// turn (a pair, a win inside its victory effect, a chest, a theme opened, tripled gold, a video's gold, a daily
+/// reward, bought hints, a continue after a video): every restart finds what was reported as stored, paid once.
 /// </summary>
 public sealed class PlayKillReliabilityTests(ITestOutputHelper output)
 {
-    private const int Kills = 30;
+    private static readonly string[] Moments = ["pair", "won", "chest", "theme", "triple", "video", "daily", "buy", "continue"];
+
+    private static readonly TimeSpan MomentLimit = TimeSpan.FromSeconds(120);
 
     [Fact]
-    public void Thirty_kills_while_playing_never_lose_a_reported_win_nor_pay_one_twice()
+    public void A_kill_right_after_each_kind_of_moment_never_loses_what_was_stored_nor_pays_it_twice()
     {
         var folder = Path.Combine(Path.GetTempPath(), "pomelin-tests", "play-kill-" + Guid.NewGuid().ToString("N"));
         var random = new Random(20261225);
-        var goldAtLevel = new Dictionary<int, int>();
-        State? last = null;
-        var wins = 0;
-        var killedOnAWin = 0;
-        var killedInTheEffect = 0;
+        var ledger = new PlayLedger();
+        var kills = Moments.Length * 4;
+        var moments = 0;
         try
         {
-            for (var run = 0; run < Kills; run++)
+            for (var run = 0; run < kills; run++)
             {
+                var aim = Moments[run % Moments.Length];
+                var context = $"run {run} (aiming at '{aim}')";
                 var lines = new BlockingCollection<string>();
-                using var child = StartChild(folder, lines);
-                Assert.True(lines.TryTake(out var first, TimeSpan.FromSeconds(60)), $"run {run}: the game did not start");
-                var loaded = State.Parse(first!, "loaded");
-                if (last is { } before)
+                var errors = new ConcurrentQueue<string>();
+                using var child = StartChild(folder, aim, lines, errors);
+                var reached = false;
+                var clock = Stopwatch.StartNew();
+                while (!reached && clock.Elapsed < MomentLimit)
                 {
-                    Assert.True(loaded.Level >= before.Level && loaded.Gold >= before.Gold && loaded.Themes >= before.Themes, $"run {run}: {loaded} is behind the last reported {before}");
-                    Assert.True(loaded.Level <= before.Level + 1, $"run {run}: {loaded} is more than one win past {before}");
-                    if (loaded.Level == before.Level)
+                    if (!lines.TryTake(out var line, TimeSpan.FromSeconds(1)))
                     {
-                        Assert.True(loaded.Gold == before.Gold, $"run {run}: gold changed without a win: {before} -> {loaded}");
-                    }
-                    else
-                    {
-                        killedOnAWin++;
-                    }
-                }
-
-                Note(goldAtLevel, loaded, run);
-                last = loaded;
-
-                // Every other run is killed just after a win is stored, inside its victory effect.
-                var seen = new List<string>();
-                if (run % 2 == 1)
-                {
-                    var clock = Stopwatch.StartNew();
-                    while (!seen.Any(l => l.StartsWith("won ", StringComparison.Ordinal)) && clock.Elapsed < TimeSpan.FromSeconds(60))
-                    {
-                        if (lines.TryTake(out var line, TimeSpan.FromSeconds(1)))
-                        {
-                            seen.Add(line);
-                        }
-                    }
-
-                    Thread.Sleep(random.Next(0, 150));
-                }
-                else
-                {
-                    Thread.Sleep(random.Next(200, 2500));
-                }
-
-                child.Kill();
-                Assert.True(child.WaitForExit(10_000));
-                child.WaitForExit();
-                lines.CompleteAdding();
-                seen.AddRange(lines);
-                var inEffect = false;
-                foreach (var line in seen)
-                {
-                    if (line == "shown")
-                    {
-                        inEffect = false;
+                        Assert.False(child.HasExited, $"{context}: the child ended with {(child.HasExited ? child.ExitCode : 0)}: {string.Join('\n', errors.TakeLast(20))}");
                         continue;
                     }
 
-                    inEffect = true;
-                    var won = State.Parse(line, "won");
-                    Assert.True(won.Level == last.Value.Level + 1 && won.Gold > last.Value.Gold, $"run {run}: a win {won} after {last}");
-                    Note(goldAtLevel, won, run);
-                    last = won;
-                    wins++;
+                    ledger.Follow(line, context);
+                    moments++;
+                    reached = line.StartsWith("done ", StringComparison.Ordinal) && line.Split(' ')[1].Split(',').Contains(aim);
                 }
 
-                killedInTheEffect += inEffect ? 1 : 0;
+                Assert.True(reached, $"{context}: not reached in {MomentLimit.TotalSeconds} s; last stored {ledger.Expected}; {string.Join('\n', errors.TakeLast(20))}");
+
+                // A few frames more or less, so the kill lands anywhere in the moment's aftermath.
+                Thread.Sleep(random.Next(0, 40));
+                child.Kill();
+                Assert.True(child.WaitForExit(10_000), $"{context}: the child did not end");
+                child.WaitForExit();
+                lines.CompleteAdding();
+                foreach (var line in lines)
+                {
+                    ledger.Follow(line, context + " after the kill");
+                }
             }
 
-            using (var store = SqlitePreferences.OpenInDataFolder(folder))
+            // The last kill's store, read by one more start.
+            var last = new BlockingCollection<string>();
+            using (var reader = StartChild(folder, "none", last, new ConcurrentQueue<string>()))
             {
-                var record = DataManager.FromJson(store.GetString(DataManager.dataKey));
-                Assert.True(record.level >= last!.Value.Level, "the last win is not stored");
+                Assert.True(last.TryTake(out var restored, MomentLimit), "the last store was not read");
+                reader.Kill();
+                reader.WaitForExit();
+                ledger.Follow(restored!, "the last store");
             }
 
-            output.WriteLine($"{Kills} kills, {wins} wins reported, {killedInTheEffect} kills during a victory effect, {killedOnAWin} restarts found a win stored but not yet reported.");
-            Assert.True(wins >= Kills / 3, $"only {wins} wins in {Kills} runs");
-            Assert.True(killedInTheEffect >= Kills / 4, $"only {killedInTheEffect} kills came during a victory effect");
+            output.WriteLine($"{kills} kills, {moments} moments followed, {ledger.RestartsOneAhead} restarts found one change stored but not yet reported.");
         }
         finally
         {
@@ -118,18 +86,7 @@ public sealed class PlayKillReliabilityTests(ITestOutputHelper output)
         }
     }
 
-    /// <summary>Gold only changes with a win here, so each level is always seen with the same gold.</summary>
-    private static void Note(Dictionary<int, int> goldAtLevel, State state, int run)
-    {
-        if (goldAtLevel.TryGetValue(state.Level, out var gold))
-        {
-            Assert.True(gold == state.Gold, $"run {run}: level {state.Level} came back with {state.Gold} gold, seen before with {gold}");
-        }
-
-        goldAtLevel[state.Level] = state.Gold;
-    }
-
-    private static Process StartChild(string folder, BlockingCollection<string> lines)
+    private static Process StartChild(string folder, string aim, BlockingCollection<string> lines, ConcurrentQueue<string> errors)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -137,15 +94,15 @@ public sealed class PlayKillReliabilityTests(ITestOutputHelper output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pomelin.SaveLoop.dll"));
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(folder);
-        info.ArgumentList.Add("--play");
-        info.ArgumentList.Add(RepoAssets.Folder);
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Pomelin.SaveLoop.dll"), "--data-dir", folder, "--play", RepoAssets.Folder, "--aim", aim })
+        {
+            info.ArgumentList.Add(argument);
+        }
+
         var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && (line.StartsWith("loaded ", StringComparison.Ordinal) || line.StartsWith("won ", StringComparison.Ordinal) || line == "shown") && !lines.IsAddingCompleted)
+            if (e.Data is { } line && line.Split(' ')[0] is "restored" or "setup" or "ready" or "done" && !lines.IsAddingCompleted)
             {
                 try
                 {
@@ -156,22 +113,16 @@ public sealed class PlayKillReliabilityTests(ITestOutputHelper output)
                 }
             }
         };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                errors.Enqueue(line);
+            }
+        };
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
-    }
-
-    private readonly record struct State(int Level, int Gold, int Themes)
-    {
-        public static State Parse(string line, string kind)
-        {
-            var parts = line.Split(' ');
-            Assert.Equal(kind, parts[0]);
-            return new State(Number(parts[1]), Number(parts[2]), Number(parts[3]));
-        }
-
-        private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
     }
 }

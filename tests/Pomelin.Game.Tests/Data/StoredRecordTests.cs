@@ -29,7 +29,7 @@ public sealed class StoredRecordTests
         "numberOfNativeAdsReady", "numberOfNativeAdsShow", "cachedAdsRevenue", "didShowThemeOffer1stTime",
         "gamePlayedToShowThemeOffer", "didShowPopupPrePermission1stTime", "timeShowedPrepopupIOSPanelToday", "today",
         "numberOfGameWinContinuously", "numberOfGameLoseContinuously", "gameLevelModifier", "hintItemQuantity",
-        "shuffleItemQuantity", "countStarForReward", "chestStarCount",
+        "shuffleItemQuantity", "countStarForReward", "chestStarCount", "seenGravityNotes",
     ];
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class StoredRecordTests
         using var document = JsonDocument.Parse(text);
         var names = document.RootElement.EnumerateObject().Select(m => m.Name).ToArray();
         Assert.Equal(ExpectedMembers, names);
-        Assert.Equal(95, names.Length);
+        Assert.Equal(96, names.Length);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Hosting;
+using Pomelin.Engine.UI;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
@@ -54,6 +57,48 @@ public class LevelEndGamePanelTests
         Assert.True(record.isPlaying);
         Assert.Equal("2", panel.txtLevel!.Text);
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    public void The_victory_rays_turn_inside_the_board_and_reach_its_corners_only_while_the_victory_shows(int width, int height)
+    {
+        using var game = new GamePanelFixture();
+        game.Host.Backend.Screen = new ScreenInfo(width, height, 96f);
+        game.StartNewLevel();
+        var panel = game.Panel;
+        var burst = panel.victoryEffect!.GetComponent<VictoryBurst>()!;
+        var rays = burst.Rays!;
+        var board = panel.boardView!;
+        var table = board.Node.Find("Content/Table")!;
+        Assert.False(rays.ActiveInHierarchy);
+
+        var won = game.Host.StepUntil(() =>
+        {
+            if (panel.map is { isFinishingPair: false } map)
+            {
+                map.OnAutoPlay();
+            }
+
+            return panel.victoryEffect.ActiveSelf;
+        }, 120);
+        Assert.True(won, "The board was not played out.");
+        game.Host.Advance(0.5);
+
+        Assert.True(rays.ActiveInHierarchy);
+        var clip = rays.Parent!;
+        Assert.Same(board.TableArea, clip);
+        Assert.NotNull(clip.GetComponent<ClipArea>());
+        Assert.True(Inside(clip.ScreenRect, table.ScreenRect), $"clip {clip.ScreenRect} leaves the board {table.ScreenRect}");
+        var halfDiagonal = clip.Size.Length() / 2f;
+        Assert.All(rays.Children, ray => Assert.True(ray.SizeDelta.X * rays.Scale.X / 2f >= halfDiagonal - 1f, $"{ray.Name} stops short of the corners"));
+
+        panel.victoryEffect.SetActive(false);
+        Assert.False(rays.ActiveInHierarchy);
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.Width > 0f && inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
 
     [Fact]
     public void A_level_that_runs_out_of_time_ends_in_a_game_over_with_its_hint_and_goes_home()

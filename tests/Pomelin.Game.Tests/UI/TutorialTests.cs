@@ -1,4 +1,6 @@
+using System.Numerics;
 using Pomelin.Engine.Localization;
+using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.UI;
@@ -51,6 +53,85 @@ public sealed class TutorialTests
             p => Assert.IsType<GameController>(p));
         Assert.False(tutorial.Node.ActiveSelf);
         Assert.True(screens.NavigatorPanel.topPanel is GameController { isVisible: true } game && game == GameController.Instance, "The first level is not on screen.");
+    }
+
+    [Fact]
+    public void Each_pair_page_taps_both_tiles_draws_the_line_vanishes_the_pair_and_loops_from_the_start_when_shown()
+    {
+        using var screens = new SettingsScreenFixture(r => r.needShowTutorial = true);
+        var tutorial = Assert.IsType<TutorialController>(screens.NavigatorPanel.topPanel);
+        TutorialExamplePhase[] loop = [.. Enum.GetValues<TutorialExamplePhase>(), TutorialExamplePhase.Waiting];
+        for (var page = 0; page < 3; page++)
+        {
+            var example = tutorial.steps[page].GetComponent<TutorialExample>();
+            Assert.NotNull(example);
+
+            // The first page played on while the screen slid in; the others start as they are shown.
+            Assert.True(page == 0 ? screens.Host.StepUntil(() => example.Phase == TutorialExamplePhase.Waiting, 5) : example.Phase == TutorialExamplePhase.Waiting);
+            Assert.True(example.PhaseTime < 0.05f);
+            var line = example.line!;
+            var seen = new List<TutorialExamplePhase> { example.Phase };
+            var lineEnds = new List<Vector2>();
+            var fading = new List<(float Alpha, float Scale)>();
+            var frames = 0;
+            while (seen.Count < loop.Length && frames++ < 600)
+            {
+                screens.Host.Step();
+                if (example.Phase != seen[^1])
+                {
+                    seen.Add(example.Phase);
+                }
+
+                var selected = example.Phase is not (TutorialExamplePhase.Waiting or TutorialExamplePhase.Gone or TutorialExamplePhase.Returning);
+                Assert.Equal(selected, example.firstPlate.Color == BoardPalette.Flash);
+                Assert.Equal(selected && example.Phase != TutorialExamplePhase.FirstSelected, example.secondPlate.Color == BoardPalette.Flash);
+                Assert.Equal(example.Phase is TutorialExamplePhase.Joining or TutorialExamplePhase.Vanishing, line.Node.ActiveSelf);
+                Assert.Equal(example.Phase is TutorialExamplePhase.Gone, example.first.Alpha == 0f && example.second.Alpha == 0f);
+                if (example.Phase == TutorialExamplePhase.Joining)
+                {
+                    Assert.Equal(example.Path[0], line.Points[0]);
+                    lineEnds.Add(line.Points[^1]);
+                }
+
+                if (example.Phase == TutorialExamplePhase.Vanishing)
+                {
+                    Assert.Equal(example.Path.ToArray(), line.Points);
+                    fading.Add((example.first.Alpha, example.first.Node.Scale.X));
+                }
+            }
+
+            Assert.Equal(loop, seen);
+            Assert.True(fading.Count > 3 && fading.Zip(fading.Skip(1)).All(p => p.Second.Alpha <= p.First.Alpha && p.Second.Scale >= p.First.Scale), "the pair does not swell and fade");
+            Assert.True(fading[^1].Alpha < 0.3f && fading[^1].Scale > 1.1f, $"the pair ends its vanish at {fading[^1]}");
+            Assert.Equal(Vector2.One, example.first.Node.Scale);
+            Assert.Equal(1f, example.second.Alpha);
+
+            // The line grows along its path: each end is farther along than the one before.
+            var along = lineEnds.Select(end => Along(example.Path, end)).ToList();
+            Assert.True(along.Count > 3 && along.Zip(along.Skip(1)).All(p => p.Second >= p.First) && along[0] < along[^1], $"the line does not grow: {string.Join(", ", along)}");
+
+            screens.Host.Step(20);
+            screens.Host.Tap(Card + "/" + TutorialScreenLayout.ContinueName);
+        }
+    }
+
+    // How far along the path a point on it lies.
+    private static float Along(ReadOnlySpan<Vector2> path, Vector2 point)
+    {
+        var walked = 0f;
+        for (var i = 1; i < path.Length; i++)
+        {
+            var length = Vector2.Distance(path[i - 1], path[i]);
+            var part = Vector2.Distance(path[i - 1], point);
+            if (Math.Abs(part + Vector2.Distance(point, path[i]) - length) < 0.01f)
+            {
+                return walked + part;
+            }
+
+            walked += length;
+        }
+
+        return float.NaN;
     }
 
     [Fact]

@@ -1,0 +1,54 @@
+using Pomelin.Engine.Platform;
+using Pomelin.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Pomelin.Engine.Raylib;
+
+/// <summary>Rasterised glyphs and their atlas picture; uploading hands the glyphs to the font made from them.</summary>
+internal sealed class RaylibFontBake(string path, Font font, Image atlas) : IFontBake
+{
+    private bool atlasHeld = true;
+    private bool glyphsHeld = true;
+
+    /// <summary>The glyphs and their places in the atlas; the texture comes with the upload.</summary>
+    internal Font Font => font;
+
+    internal Image Atlas => atlas;
+
+    public IFont? Upload()
+    {
+        ObjectDisposedException.ThrowIf(!atlasHeld, this);
+        var texture = RL.LoadTextureFromImage(atlas);
+        ReleaseAtlas();
+        if (texture.Id == 0)
+        {
+            Log.Warning($"Font '{path}' could not be loaded; the default font is used.");
+            return null;
+        }
+
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        glyphsHeld = false;
+        return new RaylibFont(font with { Texture = texture }, font.BaseSize, owned: true);
+    }
+
+    public unsafe void Dispose()
+    {
+        ReleaseAtlas();
+        if (glyphsHeld)
+        {
+            glyphsHeld = false;
+            RL.UnloadFontData(font.Glyphs, font.GlyphCount);
+            RL.MemFree(font.Recs);
+        }
+    }
+
+    private void ReleaseAtlas()
+    {
+        if (atlasHeld)
+        {
+            atlasHeld = false;
+            RL.UnloadImage(atlas);
+        }
+    }
+}

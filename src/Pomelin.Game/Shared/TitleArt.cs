@@ -1,0 +1,178 @@
+using System.Numerics;
+using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
+using Pomelin.Engine.Rendering;
+using Pomelin.Engine.UI;
+
+namespace Pomelin.Game.Shared;
+
+/// <summary>
+/// The game's name drawn as a title: big bold letters, each in its own fruit colour with a thick cream outline and a
+/// drop shadow, like a sticker, set on a gentle arch and bobbing one after another. Sized to fit its node's rectangle.
+/// </summary>
+public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
+{
+    /// <summary>The outline's thickness and the shadow's drop, as shares of the letter size.</summary>
+    public const float OutlineShare = 0.05f;
+    public const float ShadowShare = 0.075f;
+
+    // The game's font is a regular weight: each letter is drawn a little around itself to stand bold.
+    private const float BoldShare = 0.022f;
+    private const int BoldSteps = 8;
+
+    // How high the middle letters stand above the outer ones, and how far each letter bobs, as shares of the size.
+    private const float ArchShare = 0.14f;
+    private const float BobShare = 0.025f;
+    private const float BobSpeed = 2.4f;
+    private const float Spacing = 0.04f;
+    private const int OutlineSteps = 16;
+    private const float ShadowShift = 0.4f;
+
+    private static readonly Color[] Fill =
+    [
+        Color.FromHex("#FFC93C"), Color.FromHex("#FF9A3C"), Color.FromHex("#FF6F7D"), Color.FromHex("#FF8FB8"),
+        Color.FromHex("#9BE15D"), Color.FromHex("#5FD3C6"), Color.FromHex("#FFD95E"),
+    ];
+
+    private static readonly Color Outline = Color.FromHex("#FFF7E6");
+    private static readonly Color Shadow = new(0.04f, 0.02f, 0.1f, 0.6f);
+
+    private string text = string.Empty;
+    private float time;
+    private RectF drawnBounds;
+
+    /// <summary>The word shown.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    /// <summary>Letter size in canvas units, before shrinking to fit the width.</summary>
+    public float FontSize { get; set; } = 200f;
+
+    /// <summary>The font; the engine's default font when null.</summary>
+    public IFont? Font { get; set; }
+
+    /// <summary>Where the letters (outline and shadow included) were last drawn, in window pixels.</summary>
+    public RectF DrawnBounds => drawnBounds;
+
+    /// <summary>Bobbing on or off (off keeps the arch still, as for a picture to compare).</summary>
+    public bool Bobs { get; set; } = true;
+
+    public static TitleArt Create(Node parent, string name, string word, Vector2 size, Vector2 position, float fontSize = 200f)
+    {
+        var node = UiFactory.CreateNode(parent, name, size, position);
+        var title = node.AddComponent<TitleArt>();
+        title.Text = word;
+        title.FontSize = fontSize;
+        return title;
+    }
+
+    /// <summary>The letter's colour: the fruit colours in turn.</summary>
+    public static Color FillOf(int letter) => Fill[letter % Fill.Length];
+
+    /// <summary>
+    /// How far above the line letter i of n stands: highest in the middle, nothing at the ends, as a share of the
+    /// letter size.
+    /// </summary>
+    public static float ArchOf(int letter, int count)
+    {
+        if (count < 2)
+        {
+            return 0f;
+        }
+
+        var across = ((2f * letter) / (count - 1)) - 1f;
+        return ArchShare * (1f - (across * across));
+    }
+
+    public void Draw(in DrawContext context)
+    {
+        drawnBounds = default;
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        var renderer = context.Renderer;
+        var font = Font ?? Node.Engine?.DefaultFont;
+        var rect = context.ScreenRect;
+        var size = FontSize * context.Canvas.Scale;
+        // Across, the word needs its letters, the outline on both sides and the shadow's shift to the right.
+        var width = WordWidth(renderer, font, size);
+        var across = width + (size * ((2f * (OutlineShare + BoldShare)) + (ShadowShift * ShadowShare)));
+        if (across > rect.Width && across > 0f)
+        {
+            var shrink = rect.Width / across;
+            size *= shrink;
+            width *= shrink;
+        }
+
+        // Up and down the word needs its letters' height, the arch, the bob both ways, the shadow and the outline.
+        var height = renderer.MeasureText(font, text, size).Y;
+        var reach = (2f * (OutlineShare + BoldShare)) + ArchShare + (2f * BobShare) + ShadowShare;
+        var needed = height + (size * reach);
+        if (needed > rect.Height && needed > 0f)
+        {
+            var shrink = rect.Height / needed;
+            size *= shrink;
+            width *= shrink;
+            height *= shrink;
+            needed = rect.Height;
+        }
+
+        var bold = size * BoldShare;
+        var outline = (size * OutlineShare) + bold;
+        var drop = size * ShadowShare;
+        var x = rect.X + ((rect.Width - (width + (2f * outline) + (drop * ShadowShift))) / 2f) + outline;
+        var baseTop = rect.Y + ((rect.Height - needed) / 2f) + outline + (size * (ArchShare + BobShare));
+        var count = text.Length;
+        var left = float.MaxValue;
+        var top = float.MaxValue;
+        var right = float.MinValue;
+        var bottom = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var letter = text.AsSpan(i, 1);
+            var advance = renderer.MeasureText(font, letter, size).X;
+            var bob = Bobs ? MathF.Sin((time * BobSpeed) - (i * 0.7f)) * BobShare * size : 0f;
+            var place = new Vector2(x, baseTop - (ArchOf(i, count) * size) + bob);
+            Ring(renderer, font, letter, place + new Vector2(drop * ShadowShift, drop), size, outline, BoldSteps, context.Tint(Shadow));
+            Ring(renderer, font, letter, place, size, outline, OutlineSteps, context.Tint(Outline));
+            var fill = context.Tint(FillOf(i));
+            Ring(renderer, font, letter, place, size, bold, BoldSteps, fill);
+            renderer.DrawText(font, letter, place, size, fill);
+            left = Math.Min(left, place.X - outline);
+            top = Math.Min(top, place.Y - outline);
+            right = Math.Max(right, place.X + advance + outline + (drop * ShadowShift));
+            bottom = Math.Max(bottom, place.Y + height + drop + outline);
+            x += advance + (size * Spacing);
+        }
+
+        drawnBounds = new RectF(left, top, right - left, bottom - top);
+    }
+
+    protected override void Update() => time += Time.DeltaTime;
+
+    // The letter drawn at evenly spaced points of a circle around its place.
+    private static void Ring(IRenderer renderer, IFont? font, ReadOnlySpan<char> letter, Vector2 place, float size, float radius, int steps, Color color)
+    {
+        for (var step = 0; step < steps; step++)
+        {
+            var angle = step * (MathF.Tau / steps);
+            renderer.DrawText(font, letter, place + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius), size, color);
+        }
+    }
+
+    private float WordWidth(IRenderer renderer, IFont? font, float size)
+    {
+        var width = 0f;
+        for (var i = 0; i < text.Length; i++)
+        {
+            width += renderer.MeasureText(font, text.AsSpan(i, 1), size).X;
+        }
+
+        return width + (size * Spacing * (text.Length - 1));
+    }
+}
