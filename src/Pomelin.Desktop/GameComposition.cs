@@ -3,6 +3,8 @@ using Pomelin.Desktop.BoardTest;
 using Pomelin.Desktop.Scripting;
 using Pomelin.Desktop.Showcase;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Platform;
+using Pomelin.Engine.Routines;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
@@ -48,6 +50,8 @@ public static class GameComposition
         registry.Register("prepermission", ShowPrePermission);
         registry.Register("samples", ShowSamplePanels);
         registry.Register("native-offer", ShowNativeOffer);
+        registry.Register("theme-offer", OfferThemeTrial);
+        registry.Register("side-offer", ShowSideOffers);
     }
 
     /// <summary>The desktop's ad network: the stored mode, unless the command line names one.</summary>
@@ -138,6 +142,65 @@ public static class GameComposition
         }
 
         navigator.pushPanelController(SamplePanelLayout.BuildPanel1(navigator.Node), true, null);
+        return null;
+    }
+
+    /// <summary>
+    /// "debug theme-offer": the home screen's timed theme offer as soon as a video is ready (within 20 s) rather than
+    /// at its next appearance, with the same rule, counters and candidates; a script waits for the pop-up after it.
+    /// </summary>
+    private static string? OfferThemeTrial(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        if (arguments.Count != 0)
+        {
+            return "takes no arguments";
+        }
+
+        if (engine.FindNode(MainScene.HomePath)?.GetComponent<NewGameController>() is not { } home)
+        {
+            return "the home screen is not loaded";
+        }
+
+        home.StartRoutine(OfferWhenAVideoIsReady(home));
+        return null;
+    }
+
+    private static System.Collections.IEnumerator OfferWhenAVideoIsReady(NewGameController home)
+    {
+        var giveUp = home.Time.RealTime + 20.0;
+        yield return new WaitUntil(() => PlayServices.IsRewardedAdReady() || home.Time.RealTime > giveUp);
+        home.OfferThemeTrialIfDue();
+        if (home.tryThemeOfferPanel is not { Node.ActiveSelf: true })
+        {
+            Log.Warning("debug theme-offer: nothing was offered (no offer record, not due yet, no locked candidate or no video ready)");
+        }
+    }
+
+    /// <summary>"debug side-offer THEME [THEME]": the side offers as a closed pop-up leaves them, the first theme at the left.</summary>
+    private static string? ShowSideOffers(GameEngine engine, IReadOnlyList<string> arguments)
+    {
+        var themes = new List<Theme>();
+        foreach (var argument in arguments)
+        {
+            if (!Enum.TryParse<Theme>(argument, ignoreCase: true, out var theme))
+            {
+                return "expects one or two theme names";
+            }
+
+            themes.Add(theme);
+        }
+
+        if (themes.Count is < 1 or > 2)
+        {
+            return "expects one or two theme names";
+        }
+
+        if (engine.FindNode(MainScene.HomePath)?.GetComponent<NewGameController>() is not { } home)
+        {
+            return "the home screen is not loaded";
+        }
+
+        home.ShowSideOffers(themes[0], themes);
         return null;
     }
 

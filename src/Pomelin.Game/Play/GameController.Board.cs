@@ -40,6 +40,13 @@ public sealed partial class GameController
     public Theme PickBoardTheme()
     {
         var record = DataManager.Instance;
+
+        // A theme on trial is what the player watched a video for: neither the first game's nor the flow's theme replaces it.
+        if (IsTryingTheme(record, GameInformation.InstanceOrNull?.themeInfo))
+        {
+            return record.currentTheme;
+        }
+
         return BoardThemeRule.Pick(
             record.currentTheme,
             record.numberOfGamePlayed,

@@ -333,6 +333,11 @@ public sealed partial class GameController : PanelController, IBoardHost, ILevel
         record.currentTheme = IsThemeOpen(record, record.themeBeforeTrial, catalogue) ? record.themeBeforeTrial : Theme.Animal;
     }
 
+    /// <summary>The current theme is a catalogue theme still locked at the level: only a trial makes it current.</summary>
+    internal static bool IsTryingTheme(DataManager record, ThemeInfo? catalogue) =>
+        catalogue?.GetThemeInfo(record.currentTheme) is { } entry
+        && !(record.GetThemeItemData(record.currentTheme) ?? new ThemeDataItem(record.currentTheme, 0)).IsThemeUnlocked(record.level, entry);
+
     private static bool IsThemeOpen(DataManager record, Theme value, ThemeInfo? catalogue)
     {
         var item = record.GetThemeItemData(value) ?? new ThemeDataItem(value, 0);

@@ -13,9 +13,13 @@ internal static class HttpText
         url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttps || (url.Scheme == Uri.UriSchemeHttp && url.IsLoopback));
 
     /// <summary>The response body as text; a body over <paramref name="maximumBytes"/> is refused without being read whole.</summary>
-    public static async Task<string> GetAsync(Uri url, long maximumBytes, CancellationToken cancellation)
+    public static Task<string> GetAsync(Uri url, long maximumBytes, CancellationToken cancellation) => GetAsync(Client, url, maximumBytes, cancellation);
+
+    /// <summary>As <see cref="GetAsync(Uri, long, CancellationToken)"/>, through <paramref name="client"/>.</summary>
+    public static async Task<string> GetAsync(HttpClient client, Uri url, long maximumBytes, CancellationToken cancellation)
     {
-        using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+        ArgumentNullException.ThrowIfNull(client);
+        using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
         if (response.Content.Headers.ContentLength > maximumBytes)
         {

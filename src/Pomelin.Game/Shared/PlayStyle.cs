@@ -98,13 +98,14 @@ public static class PlayStyle
         return button;
     }
 
-    /// <summary>A round close button at the plate's top-right corner.</summary>
-    public static Button CreateCloseButton(Node plate, Action onClick)
+    /// <summary>A round close button of <paramref name="diameter"/> at the plate's top-right corner.</summary>
+    public static Button CreateCloseButton(Node plate, Action onClick, float diameter = 96f)
     {
         var size = plate.SizeDelta;
-        var button = UiFactory.CreateButton(plate, "Close", new Vector2(96f, 96f), new Color(0.85f, 0.3f, 0.25f), null, 40f, onClick, new Vector2((size.X / 2f) - 20f, (size.Y / 2f) - 20f));
-        button.Node.GetComponent<Image>()!.CornerRadius = 48f;
-        var icon = UiFactory.CreateImage(button.Node, "Icon", PlayIcons.Get("close"), new Vector2(60f, 60f));
+        var inset = diameter * 20f / 96f;
+        var button = UiFactory.CreateButton(plate, "Close", new Vector2(diameter, diameter), new Color(0.85f, 0.3f, 0.25f), null, 40f, onClick, new Vector2((size.X / 2f) - inset, (size.Y / 2f) - inset));
+        button.Node.GetComponent<Image>()!.CornerRadius = diameter / 2f;
+        var icon = UiFactory.CreateImage(button.Node, "Icon", PlayIcons.Get("close"), new Vector2(diameter * 0.625f, diameter * 0.625f));
         icon.RaycastTarget = false;
         return button;
     }

@@ -16,6 +16,9 @@ public abstract class ThemeTrialOffer : Behaviour
 {
     /// <summary>Called after the video has paid out; set by whoever opened the offer.</summary>
     public Action? onWatchedVideo;
+
+    /// <summary>Called when the player closes the offer without a paid video.</summary>
+    public Action? onDismissed;
     public ThemeInfo? themeInfo;
     public List<Image> imgTiles = [];
 
@@ -36,7 +39,14 @@ public abstract class ThemeTrialOffer : Behaviour
         WatchVideo(entry, OnRewarded);
     }
 
-    public virtual void OnCloseClicked() => Node.SetActive(false);
+    public void OnCloseClicked()
+    {
+        Hide();
+        onDismissed?.Invoke();
+    }
+
+    /// <summary>Takes the offer off the screen, whether it paid out or was closed.</summary>
+    public virtual void Hide() => Node.SetActive(false);
 
     /// <summary>Picture i of the tiles shows the theme's sample i; tiles without a sample are hidden.</summary>
     internal static void FillSamples(List<Image> tiles, ThemeInfoItem entry)
@@ -90,6 +100,6 @@ public abstract class ThemeTrialOffer : Behaviour
     private void OnRewarded()
     {
         onWatchedVideo?.Invoke();
-        OnCloseClicked();
+        Hide();
     }
 }

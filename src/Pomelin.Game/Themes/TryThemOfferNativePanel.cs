@@ -35,10 +35,10 @@ public sealed class TryThemOfferNativePanel : ThemeTrialOffer
         Node.SetAsLastSibling();
     }
 
-    /// <summary>Closing lets the creative go, so a hidden offer holds no ad pictures.</summary>
-    public override void OnCloseClicked()
+    /// <summary>Hiding lets the creative go, so a hidden offer holds no ad pictures.</summary>
+    public override void Hide()
     {
-        base.OnCloseClicked();
+        base.Hide();
         ClearNativeAd();
     }
 

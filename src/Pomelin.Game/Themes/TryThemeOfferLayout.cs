@@ -45,13 +45,39 @@ public static class TryThemeOfferLayout
         tiles.AddComponent<StackLayout>().Spacing = 20f;
         for (var i = 0; i < TileCount; i++)
         {
-            var well = UiFactory.CreateImage(tiles, "Well" + i, Color.White, new Vector2(tile + 20f, tile + 20f), cornerRadius: tile / 5f);
-            well.OutlineColor = PlayStyle.PlateEdge;
-            well.OutlineThickness = 4f;
-            well.RaycastTarget = false;
-            var picture = UiFactory.CreateImage(well.Node, "Tile", (Engine.Assets.Sprite?)null, new Vector2(tile - 16f, tile - 16f));
-            picture.RaycastTarget = false;
-            pictures.Add(picture);
+            AddWell(tiles, i, tile, pictures);
         }
+    }
+
+    /// <summary>The <see cref="TileCount"/> wells in rows of <paramref name="columns"/>, centred at <paramref name="centre"/>.</summary>
+    internal static void AddSampleGrid(Node plate, List<Image> pictures, float tile, int columns, Vector2 centre)
+    {
+        const float gap = 12f;
+        var well = tile + 20f;
+        var rows = (TileCount + columns - 1) / columns;
+        var grid = UiFactory.CreateNode(plate, "Tiles", new Vector2((columns * well) + ((columns - 1) * gap), (rows * well) + ((rows - 1) * gap)), centre);
+        var stack = grid.AddComponent<StackLayout>();
+        stack.Axis = StackAxis.Vertical;
+        stack.Spacing = gap;
+        for (var row = 0; row < rows; row++)
+        {
+            var line = UiFactory.CreateNode(grid, "Row" + row, new Vector2(grid.SizeDelta.X, well));
+            line.AddComponent<StackLayout>().Spacing = gap;
+            for (var i = row * columns; i < Math.Min(TileCount, (row + 1) * columns); i++)
+            {
+                AddWell(line, i, tile, pictures);
+            }
+        }
+    }
+
+    private static void AddWell(Node parent, int index, float tile, List<Image> pictures)
+    {
+        var well = UiFactory.CreateImage(parent, "Well" + index, Color.White, new Vector2(tile + 20f, tile + 20f), cornerRadius: tile / 5f);
+        well.OutlineColor = PlayStyle.PlateEdge;
+        well.OutlineThickness = 4f;
+        well.RaycastTarget = false;
+        var picture = UiFactory.CreateImage(well.Node, "Tile", (Engine.Assets.Sprite?)null, new Vector2(tile - 16f, tile - 16f));
+        picture.RaycastTarget = false;
+        pictures.Add(picture);
     }
 }

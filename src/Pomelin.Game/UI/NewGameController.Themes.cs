@@ -16,9 +16,13 @@ public sealed partial class NewGameController
     /// <summary>The timed offer of one game on a locked theme for a video.</summary>
     public TryThemeOfferPanel? tryThemeOfferPanel;
 
-    /// <summary>Side offers of another layout; kept hidden.</summary>
-    public Node? tryThemeOfferPanelLeft;
-    public Node? tryThemeOfferPanelRight;
+    /// <summary>
+    /// The side offers, hidden until the player closes the pop-up without a video: the left one keeps the
+    /// offered theme within reach, the right one offers another of the candidates when there is one. Both go
+    /// when a game starts.
+    /// </summary>
+    public TryThemeOfferSidePanel? tryThemeOfferPanelLeft;
+    public TryThemeOfferSidePanel? tryThemeOfferPanelRight;
 
     /// <summary>
     /// The offer when enough games were played since the last one and a video is ready: the counters restart
@@ -47,14 +51,52 @@ public sealed partial class NewGameController
             return;
         }
 
+        HideSideOffers();
         offer.Show(theme);
-        offer.onWatchedVideo = () =>
+        offer.onWatchedVideo = () => StartThemeTrial(theme);
+        offer.onDismissed = () => ShowSideOffers(theme, candidates);
+    }
+
+    /// <summary>The offered theme at the left; another candidate, picked at random, at the right when there is one.</summary>
+    public void ShowSideOffers(Theme offered, IReadOnlyList<Theme> candidates)
+    {
+        ArgumentNullException.ThrowIfNull(candidates);
+        ShowSideOffer(tryThemeOfferPanelLeft, offered);
+        var others = candidates.Where(theme => theme != offered).Distinct().ToList();
+        if (others.Count == 0)
         {
-            record.gamePlayedToShowThemeOffer = -1;
-            record.themeBeforeTrial = record.currentTheme;
-            record.currentTheme = theme;
-            OnButtonPlayClicked();
-        };
+            tryThemeOfferPanelRight?.Hide();
+            return;
+        }
+
+        ShowSideOffer(tryThemeOfferPanelRight, others[SharedRandom.Range(0, others.Count)]);
+    }
+
+    private void ShowSideOffer(TryThemeOfferSidePanel? panel, Theme theme)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        panel.Show(theme);
+        panel.onWatchedVideo = () => StartThemeTrial(theme);
+    }
+
+    private void HideSideOffers()
+    {
+        tryThemeOfferPanelLeft?.Hide();
+        tryThemeOfferPanelRight?.Hide();
+    }
+
+    /// <summary>A paid offer: one game on the theme, the one before it remembered so the game can put it back.</summary>
+    private void StartThemeTrial(Theme theme)
+    {
+        var record = DataManager.Instance;
+        record.gamePlayedToShowThemeOffer = -1;
+        record.themeBeforeTrial = record.currentTheme;
+        record.currentTheme = theme;
+        OnButtonPlayClicked();
     }
 
     /// <summary>Builds the theme screen (a popped panel is destroyed) and slides it in.</summary>

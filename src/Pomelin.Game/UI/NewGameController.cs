@@ -167,8 +167,7 @@ public sealed partial class NewGameController : PanelController
             .On(bottomArea).MoveYTo(HiddenAreaY, AreaTweenTime)
             .OnComplete(PushGamePanel);
         PlayServices.Guard(PlayServices.Ads.HideBanner, "Hiding the banner");
-        tryThemeOfferPanelLeft?.SetActive(false);
-        tryThemeOfferPanelRight?.SetActive(false);
+        HideSideOffers();
     }
 
     public void OnButtonTileSizeClicked()
@@ -266,8 +265,7 @@ public sealed partial class NewGameController : PanelController
             DataManager.Instance.countSessionPlayed++;
         }
 
-        tryThemeOfferPanelLeft?.SetActive(false);
-        tryThemeOfferPanelRight?.SetActive(false);
+        HideSideOffers();
     }
 
     protected override void Start()

@@ -51,18 +51,23 @@ public static class NewGameScreenLayout
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = ScreenPalette.Backdrop;
         backdrop.RaycastTarget = false;
-        BuildDecoration(root);
+        var pictures = BuildDecoration(root);
 
         var controller = root.AddComponent<NewGameController>();
         var top = BuildTopArea(root, controller);
         var mid = BuildMidArea(root, controller);
         var bottom = BuildBottomArea(root, controller);
         controller.SetAreas(top, mid, bottom);
+
+        // Each side offer stands where that side's pictures float.
+        controller.tryThemeOfferPanelLeft = TryThemeOfferSideLayout.Build(root, ThemeOfferSide.Left, Margin, pictures.Where(p => p.AnchoredPosition.X < 0f));
+        controller.tryThemeOfferPanelRight = TryThemeOfferSideLayout.Build(root, ThemeOfferSide.Right, Margin, pictures.Where(p => p.AnchoredPosition.X > 0f));
         controller.tryThemeOfferPanel = TryThemeOfferLayout.Build(root);
         return controller;
     }
 
-    private static void BuildDecoration(Node root)
+    /// <summary>The soft circles and the slowly rocking theme pictures behind everything; returns the pictures.</summary>
+    private static List<Node> BuildDecoration(Node root)
     {
         Circle(root, "GlowLeft", 900f, new Vector2(-760f, 260f));
         Circle(root, "GlowRight", 760f, new Vector2(820f, -240f));
@@ -75,6 +80,7 @@ public static class NewGameScreenLayout
             ("theme_Bakery", new Vector2(730f, -90f), 110f, -10f),
             ("theme_Space", new Vector2(510f, -200f), 96f, 8f),
         ];
+        var nodes = new List<Node>(pictures.Length);
         for (var i = 0; i < pictures.Length; i++)
         {
             var (icon, position, size, angle) = pictures[i];
@@ -83,7 +89,10 @@ public static class NewGameScreenLayout
             picture.Color = new Color(1f, 1f, 1f, 0.85f);
             picture.Node.Rotation = angle;
             picture.Node.RotateTo(-angle, 2.4f + (0.3f * i)).SetEase(Ease.InOutSine).Then().RotateTo(angle, 2.4f + (0.3f * i)).SetEase(Ease.InOutSine).SetLoops(-1);
+            nodes.Add(picture.Node);
         }
+
+        return nodes;
     }
 
     private static void Circle(Node root, string name, float size, Vector2 position)

@@ -19,6 +19,10 @@ public sealed class GravityWindowTests : IDisposable
     [InlineData("960x540", "en", 2, "After each pair, the tiles slide down")]
     [InlineData("1920x1080", "en", 7, "After each pair, the tiles slide up and down toward the middle")]
     [InlineData("960x540", "de", 6, "Nach jedem Paar rutschen die Steine von links und rechts zur Mitte")]
+    [InlineData("960x540", "fr", 7, "Après chaque paire, les tuiles glissent du haut et du bas vers le centre")]
+    [InlineData("960x540", "es", 7, "Tras cada pareja, las fichas se deslizan de arriba y abajo al centro")]
+    [InlineData("960x540", "pt", 7, "Após cada par, as peças deslizam de cima e de baixo para o centro")]
+    [InlineData("960x540", "vi", 6, "Sau mỗi cặp, các ô trượt từ trái và phải vào giữa")]
     public void The_arrow_stands_beside_the_board_and_the_note_explains_it_the_first_time(string window, string language, int level, string note)
     {
         var data = folder.Below("data-" + window + language);

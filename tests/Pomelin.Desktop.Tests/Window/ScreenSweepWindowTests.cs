@@ -88,6 +88,7 @@ public sealed class ScreenSweepWindowTests : IDisposable
     private static List<ScreenVisit> Visits(string language) =>
     [
         new("home", Home, $"wait-until {Home}/MidArea/Play 10{Settled}"),
+        new("side-offers", Home, $"debug side-offer Halloween Christmas\nwait-until {Home}/{TryThemeOfferSideLayout.LeftName}/Try 10\nwait-until {Home}/{TryThemeOfferSideLayout.RightName}/Try 10"),
         new("about", About, $"tap {Home}/TopArea/About\nwait-until {About}/Card/Contact 10{Settled}"),
         new("tutorial", Navigator + "/Tutorial", $"tap {About}/Card/Tutorial\nwait-until {Navigator}/Tutorial/Card/Continue 10{Settled}\ntap {Navigator}/Tutorial/Card/Continue"),
         new("languages", Navigator + "/Languages", $"tap {Navigator}/Tutorial/Card/Skip\nwait-until {About}/Card/Contact 10{Settled}\ntap {About}/Card/Language\nwait-until {Navigator}/Languages/Card/Rows/Row{language} 10{Settled}"),

@@ -1,3 +1,4 @@
+using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
@@ -46,6 +47,29 @@ public sealed class BoardThemeTests
 
         Assert.Equal(Theme.Cat, game.Panel.theme);
         Assert.Equal(Theme.Animal, GamePanelFixture.Record.currentTheme);
+    }
+
+    [Fact]
+    public void A_theme_on_trial_in_the_first_game_is_the_one_the_board_shows()
+    {
+        using var game = new GamePanelFixture(r =>
+        {
+            r.numberOfGamePlayed = 0;
+            r.currentTheme = Theme.Halloween;
+            r.themeBeforeTrial = Theme.Animal;
+        });
+        GameInformation.Instance.themeInfo = new ThemeInfo
+        {
+            themeInfos =
+            [
+                new ThemeInfoItem { theme = Theme.Animal, levelRequired = 0 },
+                new ThemeInfoItem { theme = Theme.Halloween, packageId = "theme.halloween", pieceRequiredToUnlock = 20 },
+            ],
+        };
+
+        game.StartNewLevel();
+
+        Assert.Equal(Theme.Halloween, game.Panel.theme);
     }
 
     [Fact]

@@ -126,16 +126,58 @@ public sealed class InAppUpdateTests : IDisposable
         Assert.DoesNotContain('\\', name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the feed names another checksum
+    public async Task Over_loopback_https_a_stale_release_downloads_and_only_a_matching_package_is_kept(bool checksumMatches)
+    {
+        await using var server = await LoopbackHttpsServer.StartAsync();
+        using var client = server.TrustingClient();
+        var manager = Start(HttpsFeed(server, checksumMatches ? Package : Encoding.UTF8.GetBytes("not what was served")), client);
+
+        if (checksumMatches)
+        {
+            Assert.True(game.StepUntilWorkerDone(() => manager.panelDownloadedUpdate is { Node.ActiveSelf: true }, 20), "The download did not finish.");
+            Assert.Equal(Package, File.ReadAllBytes(Path.Combine(UpdatesFolder, "pomelin-1.2.0.zip")));
+            manager.OnReloadClicked();
+            game.Host.Step(2);
+            Assert.Equal([new Uri(UpdatesFolder).AbsoluteUri], opened);
+        }
+        else
+        {
+            Assert.True(game.StepUntilWorkerDone(() => game.LogEntries.Any(e => e.Message.Contains("SHA-256 does not match", StringComparison.Ordinal)), 20), "The mismatch was not logged.");
+            game.Host.Advance(0.5);
+            Assert.False(manager.panelDownloadedUpdate!.Node.ActiveSelf);
+            Assert.Empty(Directory.EnumerateFiles(UpdatesFolder));
+        }
+    }
+
+    [Fact]
+    public async Task The_games_own_client_refuses_a_loopback_certificate_the_system_does_not_trust()
+    {
+        await using var server = await LoopbackHttpsServer.StartAsync();
+        var manager = Start(HttpsFeed(server, Package));
+
+        Assert.True(game.StepUntilWorkerDone(() => game.LogEntries.Any(e => e.Message.StartsWith("InAppUpdate", StringComparison.Ordinal)), 20), "Nothing was logged.");
+        game.Host.Advance(1);
+
+        // refused at the handshake, not for want of a listener
+        var failure = Assert.Single(game.LogEntries, e => e.Message.StartsWith("InAppUpdate GetAppUpdateInfo failed: " + ReleaseFeedUpdateService.FeedUnavailable, StringComparison.Ordinal));
+        Assert.Contains("SSL", failure.Message, StringComparison.Ordinal);
+        Assert.Null(manager.appUpdateInfoResult);
+        Assert.False(Directory.Exists(UpdatesFolder));
+    }
+
     private string UpdatesFolder => Path.Combine(temp.Path, "updates");
 
-    private InAppUpdateManager Start(string feed)
+    private InAppUpdateManager Start(string feed, HttpClient? client = null)
     {
         GameServices.AppUpdate = new ReleaseFeedUpdateService(feed, UpdatesFolder, new Version(1, 0, 0), url =>
         {
             opened.Add(url);
             return true;
         })
-        { Today = () => Today };
+        { Today = () => Today, Http = client };
         var manager = game.AddService<InAppUpdateManager>("InAppUpdateManager");
         manager.today = () => Today;
         return manager;
@@ -149,6 +191,15 @@ public sealed class InAppUpdateTests : IDisposable
         var released = Today.AddDays(-releasedDaysAgo).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
         File.WriteAllText(feed, $$"""{"version":"{{version}}","releaseDate":"{{released}}","packageUrl":{{System.Text.Json.JsonSerializer.Serialize(package)}},"sha256":"{{sha}}"}""");
         return feed;
+    }
+
+    /// <summary>Serves the package and a feed released ten days ago naming <paramref name="checksumOf"/>'s SHA-256; returns the feed's address.</summary>
+    private static string HttpsFeed(LoopbackHttpsServer server, byte[] checksumOf)
+    {
+        var package = server.Serve("pomelin-1.2.0.zip", Package);
+        var released = Today.AddDays(-10).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        var feed = $$"""{"version":"1.2.0","releaseDate":"{{released}}","packageUrl":"{{package.AbsoluteUri}}","sha256":"{{Sha(checksumOf)}}"}""";
+        return server.Serve("feed.json", Encoding.UTF8.GetBytes(feed)).AbsoluteUri;
     }
 
     private static string Sha(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));

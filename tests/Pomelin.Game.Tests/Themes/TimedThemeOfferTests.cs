@@ -1,9 +1,11 @@
+using Pomelin.Engine.Localization;
 using Pomelin.Game.Board;
 using Pomelin.Game.Data;
 using Pomelin.Game.Play;
 using Pomelin.Game.Services;
 using Pomelin.Game.Tests.UI;
 using Pomelin.Game.Themes;
+using Pomelin.Game.UI;
 
 namespace Pomelin.Game.Tests.Themes;
 
@@ -79,6 +81,7 @@ public sealed class TimedThemeOfferTests
         home.Home.OfferThemeTrialIfDue();
 
         Assert.False(home.Home.tryThemeOfferPanel!.Node.ActiveSelf);
+        Assert.Equal((false, false), SideOffersShown(home));
         Assert.Equal(videoReady ? 0 : 3, HomeScreenFixture.Record.gamePlayedToShowThemeOffer);
         Assert.Equal(videoReady, HomeScreenFixture.Record.didShowThemeOffer1stTime);
     }
@@ -97,13 +100,129 @@ public sealed class TimedThemeOfferTests
         Assert.True(home.Host.StepUntil(() => home.Home.tryThemeOfferPanel!.Node.ActiveSelf, 2), "The offer did not come.");
     }
 
-    private static HomeScreenFixture Prepare(TryThemeConfig config, int played)
+    [Theory]
+    [InlineData(false, true)] // "no, thanks"; Halloween and Space are both locked
+    [InlineData(true, true)] // the back key
+    [InlineData(false, false)] // Space open: one candidate left
+    public void Closing_the_pop_up_keeps_its_theme_at_the_left_and_offers_another_candidate_at_the_right(bool backKey, bool spaceLocked)
+    {
+        using var home = Prepare(Config(), played: 3, spacePieces: spaceLocked ? 0 : 20);
+        home.Ads.RewardedReady = true;
+        Assert.Equal((false, false), SideOffersShown(home));
+
+        home.Home.OfferThemeTrialIfDue();
+        var offer = home.Home.tryThemeOfferPanel!;
+        var offered = offer.OfferedTheme!.theme;
+        Assert.Equal((false, false), SideOffersShown(home));
+        if (backKey)
+        {
+            home.Host.Step();
+            home.Host.PressBack();
+        }
+        else
+        {
+            Assert.True(home.Host.StepUntil(() => offer.btnNoThanks.Node.ActiveSelf, TryThemeOfferPanel.NoThanksDelay + 1), "No \"no, thanks\" came.");
+            home.Host.Tap(offer.btnNoThanks.Node);
+        }
+
+        Assert.False(offer.Node.ActiveSelf);
+        Assert.Equal((true, spaceLocked), SideOffersShown(home));
+        Assert.Equal(offered, home.Home.tryThemeOfferPanelLeft!.OfferedTheme!.theme);
+        if (spaceLocked)
+        {
+            Assert.Equal(offered == Theme.Halloween ? Theme.Space : Theme.Halloween, home.Home.tryThemeOfferPanelRight!.OfferedTheme!.theme);
+        }
+
+        // the counters were spent on the pop-up; the side offers leave them alone
+        Assert.Equal((true, 0), (HomeScreenFixture.Record.didShowThemeOffer1stTime, HomeScreenFixture.Record.gamePlayedToShowThemeOffer));
+    }
+
+    [Fact]
+    public void A_side_offer_hides_the_pictures_it_stands_over_until_a_game_starts()
+    {
+        using var home = Prepare(Config(), played: 0);
+        var left = home.Home.tryThemeOfferPanelLeft!;
+        Assert.NotEmpty(left.covers);
+        Assert.Empty(left.covers.Intersect(home.Home.tryThemeOfferPanelRight!.covers));
+
+        home.Home.ShowSideOffers(Theme.Halloween, [Theme.Halloween, Theme.Space]);
+        home.Host.Step();
+
+        Assert.Equal((true, true), SideOffersShown(home));
+        Assert.All(left.covers.Concat(home.Home.tryThemeOfferPanelRight.covers), cover => Assert.False(cover.ActiveSelf));
+
+        home.Home.OnButtonPlayClicked();
+
+        Assert.Equal((false, false), SideOffersShown(home));
+        Assert.All(left.covers.Concat(home.Home.tryThemeOfferPanelRight.covers), cover => Assert.True(cover.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(ThemeOfferSide.Left, Theme.Halloween)]
+    [InlineData(ThemeOfferSide.Right, Theme.Space)]
+    public void A_side_offers_video_plays_one_game_on_its_theme_and_leaving_the_game_puts_the_theme_back(ThemeOfferSide side, Theme tried)
+    {
+        using var home = Prepare(Config(), played: 0, current: Theme.Plant);
+        home.Ads.RewardedReady = true;
+        home.Home.ShowSideOffers(Theme.Halloween, [Theme.Halloween, Theme.Space]);
+        home.Host.Step();
+        var panel = side == ThemeOfferSide.Left ? home.Home.tryThemeOfferPanelLeft! : home.Home.tryThemeOfferPanelRight!;
+
+        home.Host.Tap(panel.btnTry.Node);
+
+        Assert.Equal([tried], home.Ads.RewardedThemes);
+        Assert.Equal((tried, Theme.Plant, -1), (HomeScreenFixture.Record.currentTheme, HomeScreenFixture.Record.themeBeforeTrial, HomeScreenFixture.Record.gamePlayedToShowThemeOffer));
+        Assert.Equal((false, false), SideOffersShown(home));
+        Assert.True(home.Host.StepUntil(() => home.Navigator.topPanel is GameController { isVisible: true }, 3), "No game started on the tried theme.");
+
+        var game = (GameController)home.Navigator.topPanel!;
+        game.OnPauseClick();
+        game.OnHomeClick();
+        Assert.True(home.Host.StepUntil(() => home.Navigator.topPanel is NewGameController, 3), "The game did not go back home.");
+
+        Assert.Equal(Theme.Plant, HomeScreenFixture.Record.currentTheme);
+        Assert.Equal((false, false), SideOffersShown(home));
+    }
+
+    [Fact]
+    public void Without_a_video_a_side_offer_says_so_and_stays_and_its_close_button_takes_only_it_away()
+    {
+        using var home = Prepare(Config(), played: 0);
+        home.Home.ShowSideOffers(Theme.Halloween, [Theme.Halloween, Theme.Space]);
+        home.Host.Step();
+        var left = home.Home.tryThemeOfferPanelLeft!;
+
+        home.Host.Tap(left.btnTry.Node);
+
+        Assert.True(AlertPanel.isShowing());
+        Assert.Equal(Localize.Term("UI/Video is not available"), AlertPanel.instance!._message.Text);
+        Assert.Equal((true, true), SideOffersShown(home));
+        Assert.Equal((Theme.Animal, 0), (HomeScreenFixture.Record.currentTheme, HomeScreenFixture.Record.gamePlayedToShowThemeOffer));
+        home.Answer(yes: true);
+
+        home.Host.Tap(left.Node.Find("Close")!);
+
+        Assert.Equal((false, true), SideOffersShown(home));
+        Assert.All(left.covers, cover => Assert.True(cover.ActiveSelf));
+        Assert.Empty(home.Ads.RewardedShown);
+    }
+
+    private static (bool Left, bool Right) SideOffersShown(HomeScreenFixture home) =>
+        (home.Home.tryThemeOfferPanelLeft!.Node.ActiveSelf, home.Home.tryThemeOfferPanelRight!.Node.ActiveSelf);
+
+    private static HomeScreenFixture Prepare(TryThemeConfig config, int played, int spacePieces = 0, Theme current = Theme.Animal)
     {
         var home = new HomeScreenFixture(r =>
         {
             r.level = 50;
             r.gamePlayedToShowThemeOffer = played;
+            r.currentTheme = current;
         });
+        if (spacePieces > 0)
+        {
+            HomeScreenFixture.Record.GetThemeItemData(Theme.Space)!.piece = spacePieces;
+        }
+
         GameInformation.Instance.themeInfo = Catalogue();
         ApplicationController.Instance.tryThemeConfig = config;
         home.Host.Step();

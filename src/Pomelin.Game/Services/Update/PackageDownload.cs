@@ -15,6 +15,7 @@ public sealed class PackageDownload : IAppUpdateRequest
     private int status = (int)AppUpdateStatus.Pending;
     private float progress;
     private string? error;
+    private HttpClient http = Client;
 
     private PackageDownload()
     {
@@ -31,10 +32,11 @@ public sealed class PackageDownload : IAppUpdateRequest
     /// <summary>Where the verified package is once <see cref="Status"/> is downloaded.</summary>
     public string Destination { get; private init; } = string.Empty;
 
-    public static PackageDownload Start(ReleaseFeed release, string folder)
+    /// <summary>Starts the download on a worker, through <paramref name="http"/> when given, else the shared client.</summary>
+    public static PackageDownload Start(ReleaseFeed release, string folder, HttpClient? http = null)
     {
         ArgumentNullException.ThrowIfNull(release);
-        var download = new PackageDownload { Destination = Path.Combine(folder, release.PackageFileName()) };
+        var download = new PackageDownload { Destination = Path.Combine(folder, release.PackageFileName()), http = http ?? Client };
         _ = Task.Run(() => download.RunAsync(release, folder));
         return download;
     }
@@ -81,7 +83,7 @@ public sealed class PackageDownload : IAppUpdateRequest
             return;
         }
 
-        using var response = await Client.GetAsync(new Uri(source), HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        using var response = await http.GetAsync(new Uri(source), HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
         await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
         await CopyWithProgressAsync(body, response.Content.Headers.ContentLength, target).ConfigureAwait(false);

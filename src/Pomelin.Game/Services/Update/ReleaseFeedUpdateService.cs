@@ -22,6 +22,9 @@ public sealed class ReleaseFeedUpdateService(string feed, string folder, Version
     /// <summary>Today's local date; tests set another.</summary>
     public Func<DateTime> Today { get; init; } = static () => DateTime.Today;
 
+    /// <summary>The client for the feed and the package over https; the game's shared ones, with the system's certificate checks, when not set.</summary>
+    public HttpClient? Http { get; init; }
+
     public string Folder => folder;
 
     private bool FeedIsLocal => !ReleaseFeed.IsHttps(feed);
@@ -33,7 +36,9 @@ public sealed class ReleaseFeedUpdateService(string feed, string folder, Version
         {
             text = FeedIsLocal
                 ? await File.ReadAllTextAsync(feed).ConfigureAwait(false)
-                : await HttpText.GetAsync(new Uri(feed), MaximumFeedBytes, CancellationToken.None).ConfigureAwait(false);
+                : await (Http is null
+                    ? HttpText.GetAsync(new Uri(feed), MaximumFeedBytes, CancellationToken.None)
+                    : HttpText.GetAsync(Http, new Uri(feed), MaximumFeedBytes, CancellationToken.None)).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is IOException or HttpRequestException or UnauthorizedAccessException or TaskCanceledException or InvalidDataException)
         {
@@ -63,7 +68,7 @@ public sealed class ReleaseFeedUpdateService(string feed, string folder, Version
             throw new InvalidOperationException("No update was offered.");
         }
 
-        download = PackageDownload.Start(release, folder);
+        download = PackageDownload.Start(release, folder, Http);
         return download;
     }
 
