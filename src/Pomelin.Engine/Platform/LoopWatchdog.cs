@@ -86,9 +86,11 @@ public sealed class LoopWatchdog : IDisposable
             }
 
             reported = true;
-            Interlocked.Increment(ref stalls);
             var written = WriteStored();
             Log.Warning(string.Create(CultureInfo.InvariantCulture, $"The main loop has not come round for {(now - seenAt).TotalSeconds:0.#} s (frame {frameSeen}, scene '{progress.Scene}', screen '{progress.Screen}', step '{progress.Step}'); {written}; the game is left running."));
+
+            // Counted once said, so whoever reads the count also finds the line in the log.
+            Interlocked.Increment(ref stalls);
             return true;
         }
     }
