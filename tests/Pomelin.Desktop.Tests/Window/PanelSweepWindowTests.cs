@@ -110,16 +110,16 @@ public sealed class PanelSweepWindowTests : IDisposable
             new("interstitial", SimulatedAdOverlay.InterstitialName, $"tap {native}/Plate/Close\nwait-gone {native} 10\ndebug ad interstitial\nwait-until {SimulatedAdOverlay.InterstitialName}/{SimulatedAdOverlay.CloseName} 30"),
             new("rewarded-video", SimulatedAdOverlay.RewardedName, $"tap {SimulatedAdOverlay.InterstitialName}/{SimulatedAdOverlay.CloseName}\nwait-gone {SimulatedAdOverlay.InterstitialName} 10\ndebug ad rewarded\nwait-until {SimulatedAdOverlay.RewardedName}/{SimulatedAdOverlay.CountdownName} 30"),
             new("banner", SimulatedBannerView.LayerName, $"wait-until {SimulatedAdOverlay.RewardedName}/{SimulatedAdOverlay.CloseName} 30\ntap {SimulatedAdOverlay.RewardedName}/{SimulatedAdOverlay.CloseName}\nwait-gone {SimulatedAdOverlay.RewardedName} 10\ndebug ad banner\nwait-until {SimulatedBannerView.LayerName}/{SimulatedBannerView.NodeName} 10"),
-            new("tracking", PrePopupIOS14PremissionPanelLayout.NodeName, $"debug prepermission\nwait-until {tracking}/{PrePopupIOS14PremissionPanelLayout.AllowName} 10"),
+            // with consent to edit, the about screen's second row holds three buttons
+            new("about-consent", Navigator + "/About", $"tap {Home}/TopArea/About\nwait-until {Navigator}/About/Card/{CreditScreenLayout.EditConsentName} 10{Settled}"),
+            new("tracking", PrePopupIOS14PremissionPanelLayout.NodeName, $"key back\n{AtHome}\ndebug prepermission\nwait-until {tracking}/{PrePopupIOS14PremissionPanelLayout.AllowName} 10"),
             // the sample panels have no way back; they come last
             new("samples", samples, $"tap {tracking}/{PrePopupIOS14PremissionPanelLayout.AllowName}\nwait-gone {PrePopupIOS14PremissionPanelLayout.NodeName} 10\ndebug samples\nwait-until {samples}/{SamplePanelLayout.CardName}/{SamplePanelLayout.NextName} 10{Settled}"),
         ];
         if (!OpenerOnPath())
         {
-            var contact = $"tap {Home}/TopArea/About\nwait-until {Navigator}/About/Card/Contact 10{Settled}\ntap {Navigator}/About/Card/Contact\nwait-until {Alert}/Dialog/Card/ButtonDone 10";
-            var backHome = $"tap {Alert}/Dialog/Card/ButtonDone\nwait-gone {Alert}/Dialog 10\nkey back\n{AtHome}\n";
-            visits.Insert(visits.Count - 2, new("contact", Alert, contact));
-            visits[^2] = visits[^2] with { Steps = backHome + visits[^2].Steps };
+            visits.Insert(visits.Count - 2, new("contact", Alert, $"tap {Navigator}/About/Card/Contact\nwait-until {Alert}/Dialog/Card/ButtonDone 10"));
+            visits[^2] = visits[^2] with { Steps = $"tap {Alert}/Dialog/Card/ButtonDone\nwait-gone {Alert}/Dialog 10\n" + visits[^2].Steps };
         }
 
         return Sweep(language, "home", visits, "--debug-steps", "--consent", "required", "--data-dir", data, "--remote-config", remote, "--release-feed", ReleaseFeed());
