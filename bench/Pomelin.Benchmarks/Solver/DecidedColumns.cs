@@ -17,6 +17,8 @@ internal sealed class DecidedColumns : IColumn
 {
     public const int Deals = 100;
 
+    private const int WarmUpDeals = 30;
+
     private static readonly Dictionary<string, (int Decided, int DecidedInBudget)> Cache = [];
 
     private readonly bool perSecond;
@@ -78,12 +80,22 @@ internal sealed class DecidedColumns : IColumn
 
         var solver = new BoardSolver();
         var plain = new PlainBoardSearch();
+        SolveOutcome Solve(BoardGrid board) =>
+            method == nameof(SolverBenchmarks.Solver)
+                ? solver.Solve(board, gravity, SolveBudget.Milliseconds(SolverDeals.BudgetMilliseconds))
+                : plain.Solve(board, gravity, SolveBudget.Milliseconds(SolverDeals.BudgetMilliseconds));
+
+        // Both searches run on warm, fully compiled code, as in the measured operation.
+        foreach (var board in SolverDeals.Make(size, WarmUpDeals))
+        {
+            Solve(board);
+        }
+
         int decided = 0, inBudget = 0;
         foreach (var board in SolverDeals.Make(size, count))
         {
             var clock = Stopwatch.StartNew();
-            var budget = SolveBudget.Milliseconds(SolverDeals.BudgetMilliseconds);
-            var outcome = method == nameof(SolverBenchmarks.Solver) ? solver.Solve(board, gravity, budget) : plain.Solve(board, gravity, budget);
+            var outcome = Solve(board);
             if (outcome != SolveOutcome.Undecided)
             {
                 decided++;

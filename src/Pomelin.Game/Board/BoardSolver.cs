@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pomelin.Game.Board;
 
@@ -18,7 +19,7 @@ public sealed class BoardSolver
     public const int DefaultMemoryBits = 18;
 
     // Positions of the shortest run between restarts; each restart breaks ties between pairs anew.
-    private const long RestartNodes = 64;
+    private const long RestartNodes = 128;
 
     // The clock is read every so many positions (and at the first): reading it costs more than a position's hash.
     private const long ClockInterval = 32;
@@ -32,6 +33,7 @@ public sealed class BoardSolver
     private BoardGrid replay = new(0, 0);
     private PairFinder replayFinder = null!;
     private OccupancyMasks? masks;
+    private EqualNeighbours? equal;
     private int[][] map = [];
     private int rows;
     private int cols;
@@ -150,6 +152,7 @@ public sealed class BoardSolver
         return Stopwatch.GetTimestamp() + (long)(Math.Max(0, milliseconds) * Stopwatch.Frequency / 1000.0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Verdict Search(int depth, int tiles, ulong hash)
     {
         if (tiles == 0)
@@ -206,9 +209,10 @@ public sealed class BoardSolver
 
     // Every legal pair of the position, from start in the move buffer. A tile walled in on four
     // sides can only join an equal neighbour, so only open tiles are tried against distant partners.
-    private int GenerateMoves(int start) => masks is null ? GenerateMovesByScan(start) : GenerateMovesByMasks(masks, start);
+    private int GenerateMoves(int start) => masks is null || equal is null ? GenerateMovesByScan(start) : GenerateMovesByMasks(masks, equal, start);
 
-    private int GenerateMovesByMasks(OccupancyMasks occupied, int start)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int GenerateMovesByMasks(OccupancyMasks occupied, EqualNeighbours touching, int start)
     {
         var n = start;
         Array.Fill(bucketHead, -1, 0, kindCapacity);
@@ -217,23 +221,14 @@ public sealed class BoardSolver
             var line = map[r];
             var here = occupied.Row(r);
             var up = occupied.Row(r + 1);
-            for (var pairs = here & (here >> 1); pairs != 0; pairs &= pairs - 1)
+            for (var pairs = touching.Right(r); pairs != 0; pairs &= pairs - 1)
             {
-                var c = BitOperations.TrailingZeroCount(pairs);
-                if (line[c] == line[c + 1])
-                {
-                    n = AddIfJoinable(n, new Vec2(r, c), new Vec2(r, c + 1));
-                }
+                n = AddTouching(n, (r * cols) + BitOperations.TrailingZeroCount(pairs), 1);
             }
 
-            var upper = map[r + 1];
-            for (var pairs = here & up; pairs != 0; pairs &= pairs - 1)
+            for (var pairs = touching.Up(r); pairs != 0; pairs &= pairs - 1)
             {
-                var c = BitOperations.TrailingZeroCount(pairs);
-                if (line[c] == upper[c])
-                {
-                    n = AddIfJoinable(n, new Vec2(r, c), new Vec2(r + 1, c));
-                }
+                n = AddTouching(n, (r * cols) + BitOperations.TrailingZeroCount(pairs), cols);
             }
 
             var walledIn = occupied.Row(r - 1) & up & (here << 1) & (here >> 1);
@@ -250,6 +245,7 @@ public sealed class BoardSolver
         return PairOpenTiles(n) - start;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int GenerateMovesByScan(int start)
     {
         var n = start;
@@ -289,6 +285,7 @@ public sealed class BoardSolver
     }
 
     // Open tiles of a picture against each other; neighbours were paired already.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int PairOpenTiles(int n)
     {
         for (var kind = 0; kind < kindCapacity; kind++)
@@ -310,6 +307,15 @@ public sealed class BoardSolver
         return n;
     }
 
+    // Touching tiles always join by a straight line.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int AddTouching(int n, int cell, int step)
+    {
+        moves[n] = (cell + step) << 16 | cell;
+        return n + 1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int AddIfJoinable(int n, Vec2 a, Vec2 b)
     {
         if (masks is null ? finder.CheckpairOnly(a, b) is null : !masks.CanJoin(a, b))
@@ -326,6 +332,7 @@ public sealed class BoardSolver
     // removal moves no tile, folds move cells whatever they hold, so every other tile stands where it
     // would have stood, and any clearing sequence stays legal without the pair, on emptier cells.
     // The same holds for four tiles of a picture that two such legal pairs take together.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int FindSafeMove(int start, int count)
     {
         for (var i = start; i < start + count; i++)
@@ -358,11 +365,13 @@ public sealed class BoardSolver
         return -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool FoldsOnlyGaps(int move) =>
         gravity == LevelGravity.None || (OnlyGapsBeyond(CellOf(move & 0xFFFF)) && OnlyGapsBeyond(CellOf(move >> 16)));
 
     // Cells beyond a tile in its fold direction stay gaps for good: folds only ever move tiles toward
     // the cell they empty, and the emptied view goes to the far end.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool OnlyGapsBeyond(Vec2 p)
     {
         var (dr, dc) = Gravity.Resolve(gravity, p, rows, cols) switch
@@ -389,6 +398,7 @@ public sealed class BoardSolver
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong NextTieBreak()
     {
         tieBreak ^= tieBreak << 13;
@@ -403,6 +413,7 @@ public sealed class BoardSolver
         return a != c && a != d && b != c && b != d;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int KindOfMove(int move)
     {
         var cell = move & 0xFFFF;
@@ -410,6 +421,7 @@ public sealed class BoardSolver
     }
 
     // Pictures with the fewest tiles left first: finishing a picture frees its cells for good.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OrderMoves(int start, int count)
     {
         if (count < 2)
@@ -427,6 +439,7 @@ public sealed class BoardSolver
 
     // Two pictures of two tiles each on the diagonals of a 2 × 2 block: without gravity each line
     // must leave its tile between the two of the other picture, so neither pair can ever be joined.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool HasCrossedPairs()
     {
         for (var r = 1; r < rows - 2; r++)
@@ -450,6 +463,7 @@ public sealed class BoardSolver
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong Play(int depth, ulong hash, Vec2 a, Vec2 b, int tilesAfter)
     {
         var kind = kindOf[map[a.R][a.C]];
@@ -473,6 +487,7 @@ public sealed class BoardSolver
 
     private bool FoldsColumns => gravity is LevelGravity.Down or LevelGravity.Up or LevelGravity.MiddleVertical;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SaveLine(int depth, int which, int line)
     {
         savedLineIndex[(depth * 2) + which] = line;
@@ -496,6 +511,7 @@ public sealed class BoardSolver
     }
 
     // Brings the masks up to date with a changed line and folds the change into the hash.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong RefreshLine(int depth, int which, ulong hash)
     {
         var line = savedLineIndex[(depth * 2) + which];
@@ -508,6 +524,7 @@ public sealed class BoardSolver
         if (FoldsColumns)
         {
             masks?.RefreshColumn(map, line);
+            equal?.RefreshColumn(map, line);
             for (var r = 1; r <= rows - 2; r++)
             {
                 hash = Rehash(hash, savedLines[offset + r], r, line);
@@ -516,6 +533,7 @@ public sealed class BoardSolver
         else
         {
             masks?.RefreshRow(map, line);
+            equal?.RefreshRow(map, line);
             for (var c = 1; c <= cols - 2; c++)
             {
                 hash = Rehash(hash, savedLines[offset + c], line, c);
@@ -526,6 +544,7 @@ public sealed class BoardSolver
     }
 
     // Takes back the pair played at depth: its lines and the picture count as they were.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Undo(int depth)
     {
         kindCount[playedKind[depth]] += 2;
@@ -546,15 +565,18 @@ public sealed class BoardSolver
                 }
 
                 masks?.RefreshColumn(map, line);
+                equal?.RefreshColumn(map, line);
             }
             else
             {
                 Array.Copy(savedLines, offset, map[line], 0, cols);
                 masks?.RefreshRow(map, line);
+                equal?.RefreshRow(map, line);
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ulong Rehash(ulong hash, int before, int r, int c)
     {
         var after = map[r][c];
@@ -650,6 +672,7 @@ public sealed class BoardSolver
             replayFinder = new PairFinder(replay);
             lineLength = Math.Max(rows, cols);
             masks = OccupancyMasks.Fits(rows, cols) ? new OccupancyMasks(rows, cols) : null;
+            equal = OccupancyMasks.Fits(rows, cols) ? new EqualNeighbours(rows, cols) : null;
             map = work.MAP;
             bucketNext = new int[cellCount];
         }
@@ -679,6 +702,7 @@ public sealed class BoardSolver
 
         CountKinds(maxType);
         masks?.Refresh(map);
+        equal?.Refresh(map);
         for (var r = 0; r < rows; r++)
         {
             Array.Copy(map[r], replay.MAP[r], cols);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Pomelin.Game.Board;
 
@@ -29,6 +30,9 @@ internal sealed class OccupancyMasks
     /// <summary>The occupied cells of row r, bit c for column c.</summary>
     public ulong Row(int r) => rowMask[r];
 
+    /// <summary>The occupied cells of column c, bit r for row r.</summary>
+    public ulong Column(int c) => columnMask[c];
+
     public void Refresh(int[][] map)
     {
         Array.Clear(columnMask);
@@ -50,6 +54,7 @@ internal sealed class OccupancyMasks
     }
 
     /// <summary>Reads column c of the map again after a fold moved it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefreshColumn(int[][] map, int c)
     {
         var bit = 1UL << c;
@@ -71,6 +76,7 @@ internal sealed class OccupancyMasks
     }
 
     /// <summary>Reads row r of the map again after a fold moved it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefreshRow(int[][] map, int r)
     {
         var line = map[r];
@@ -93,6 +99,7 @@ internal sealed class OccupancyMasks
     }
 
     /// <summary>True when some line of one to three straight segments through empty cells joins p and q.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CanJoin(Vec2 p, Vec2 q)
     {
         if (p.R == q.R && (rowMask[p.R] & Between(p.C, q.C)) == 0)
@@ -138,6 +145,7 @@ internal sealed class OccupancyMasks
     }
 
     // Bits strictly between a and b.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ulong Between(int a, int b)
     {
         var (low, high) = a < b ? (a, b) : (b, a);
@@ -145,6 +153,7 @@ internal sealed class OccupancyMasks
     }
 
     // The cells a tile at index i reaches along its line without meeting another tile, itself included.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (int Low, int High) Stretch(ulong line, int i, int length)
     {
         var below = line & ((1UL << i) - 1);

@@ -74,6 +74,8 @@ public class BoardSolverTests
         { OddPicture, LevelGravity.Left, SolveOutcome.Unsolvable },
     };
 
+    public static TheoryData<LevelGravity> EveryGravity => new(Enum.GetValues<LevelGravity>());
+
     [Theory]
     [MemberData(nameof(KnownBoards))]
     public void Known_boards_get_their_known_answer_and_solutions_clear_the_board_in_play(string board, LevelGravity gravity, SolveOutcome expected)
@@ -121,68 +123,28 @@ public class BoardSolverTests
     }
 
     [Theory]
-    [InlineData(LevelGravity.None)]
-    [InlineData(LevelGravity.Down)]
-    [InlineData(LevelGravity.Up)]
-    [InlineData(LevelGravity.Left)]
-    [InlineData(LevelGravity.Right)]
-    [InlineData(LevelGravity.MiddleVertical)]
-    [InlineData(LevelGravity.MiddleHorizontal)]
+    [MemberData(nameof(EveryGravity))]
     public void Verdicts_agree_with_a_plain_exhaustive_search_and_every_solution_replays(LevelGravity gravity)
     {
-        var solver = new BoardSolver();
-        var plain = new PlainBoardSearch();
-        var seen = new HashSet<SolveOutcome>();
-        for (var seed = 0; seed < 120; seed++)
+        AssertAgreesWithPlainSearch(gravity, Enumerable.Range(0, 120).Select(seed =>
         {
             SharedRandom.Seed(seed);
             var grid = new BoardGrid(4, 6);
             BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
-            var outcome = solver.Solve(grid, gravity, SolveBudget.Nodes(2_000_000));
-            Assert.True(outcome == plain.Solve(grid, gravity, SolveBudget.Nodes(20_000_000)), $"seed {seed}: solver says {outcome}");
-            if (outcome == SolveOutcome.Solvable)
-            {
-                AssertClears(grid, gravity, solver.Solution);
-            }
-
-            seen.Add(outcome);
-        }
-
-        // The deals are a real mix, so both verdicts were checked.
-        Assert.Contains(SolveOutcome.Solvable, seen);
-        Assert.Contains(SolveOutcome.Unsolvable, seen);
+            return grid;
+        }));
     }
 
     [Theory]
-    [InlineData(LevelGravity.None)]
-    [InlineData(LevelGravity.Down)]
-    [InlineData(LevelGravity.Up)]
-    [InlineData(LevelGravity.Left)]
-    [InlineData(LevelGravity.Right)]
-    [InlineData(LevelGravity.MiddleVertical)]
-    [InlineData(LevelGravity.MiddleHorizontal)]
+    [MemberData(nameof(EveryGravity))]
     public void Verdicts_on_boards_with_holes_tall_and_wide_agree_with_the_plain_search(LevelGravity gravity)
     {
-        var solver = new BoardSolver();
-        var plain = new PlainBoardSearch();
-        var seen = new HashSet<SolveOutcome>();
         (int Rows, int Cols)[] shapes = [(3, 7), (7, 3), (4, 5), (5, 4)];
-        for (var seed = 0; seed < 160; seed++)
+        AssertAgreesWithPlainSearch(gravity, Enumerable.Range(0, 160).Select(seed =>
         {
             var (rows, cols) = shapes[seed % shapes.Length];
-            var grid = EvenCounts(ReferenceBoards.Sparse(rows, cols, 0.7 + (0.05 * (seed % 7)), 5 + (seed % 4), seed));
-            var outcome = solver.Solve(grid, gravity, SolveBudget.Nodes(2_000_000));
-            Assert.True(outcome == plain.Solve(grid, gravity, SolveBudget.Nodes(20_000_000)), $"seed {seed}: solver says {outcome}");
-            if (outcome == SolveOutcome.Solvable)
-            {
-                AssertClears(grid, gravity, solver.Solution);
-            }
-
-            seen.Add(outcome);
-        }
-
-        Assert.Contains(SolveOutcome.Solvable, seen);
-        Assert.Contains(SolveOutcome.Unsolvable, seen);
+            return EvenCounts(ReferenceBoards.Sparse(rows, cols, 0.7 + (0.05 * (seed % 7)), 5 + (seed % 4), seed));
+        }));
     }
 
     [Theory]
@@ -219,6 +181,38 @@ public class BoardSolverTests
             if (solver.Solve(grid, gravity, SolveBudget.Nodes(20_000)) == SolveOutcome.Solvable)
             {
                 AssertClears(grid, gravity, solver.Solution);
+                solved++;
+            }
+        }
+
+        Assert.True(solved > 0);
+    }
+
+    // A fold along rows is the fold along columns of the transposed board, and the pair test does
+    // not care which way the board is turned: so a board under a sideways gravity is exactly as
+    // hard as its transpose under the matching vertical one.
+    [Theory]
+    [InlineData(LevelGravity.Left, LevelGravity.Down)]
+    [InlineData(LevelGravity.Right, LevelGravity.Up)]
+    [InlineData(LevelGravity.MiddleHorizontal, LevelGravity.MiddleVertical)]
+    [InlineData(LevelGravity.None, LevelGravity.None)]
+    public void A_sideways_gravity_is_the_vertical_one_on_the_transposed_board(LevelGravity sideways, LevelGravity vertical)
+    {
+        var solver = new BoardSolver();
+        var plain = new PlainBoardSearch();
+        var solved = 0;
+        for (var seed = 0; seed < 60; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(4, 6);
+            BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
+            var turned = Transposed(grid);
+            var outcome = solver.Solve(turned, vertical, SolveBudget.Nodes(2_000_000));
+            Assert.True(outcome == plain.Solve(grid, sideways, SolveBudget.Nodes(20_000_000)), $"seed {seed}: transposed board says {outcome}");
+            if (outcome == SolveOutcome.Solvable)
+            {
+                var mapped = solver.Solution.ToArray().Select(p => new TilePair(Transposed(p.First), Transposed(p.Second))).ToArray();
+                AssertClears(grid, sideways, mapped);
                 solved++;
             }
         }
@@ -276,6 +270,31 @@ public class BoardSolverTests
         Assert.True(solver.NodesVisited > 50);
     }
 
+    // Each board gets the plain search's verdict and every sequence found replays; the boards are a
+    // real mix, so both verdicts were checked.
+    private static void AssertAgreesWithPlainSearch(LevelGravity gravity, IEnumerable<BoardGrid> boards)
+    {
+        var solver = new BoardSolver();
+        var plain = new PlainBoardSearch();
+        var seen = new HashSet<SolveOutcome>();
+        var index = 0;
+        foreach (var grid in boards)
+        {
+            var outcome = solver.Solve(grid, gravity, SolveBudget.Nodes(2_000_000));
+            Assert.True(outcome == plain.Solve(grid, gravity, SolveBudget.Nodes(20_000_000)), $"board {index}: solver says {outcome}");
+            if (outcome == SolveOutcome.Solvable)
+            {
+                AssertClears(grid, gravity, solver.Solution);
+            }
+
+            seen.Add(outcome);
+            index++;
+        }
+
+        Assert.Contains(SolveOutcome.Solvable, seen);
+        Assert.Contains(SolveOutcome.Unsolvable, seen);
+    }
+
     /// <summary>Plays the pairs through the game's own rules: each must be joinable when its turn comes, and the last clears the board.</summary>
     internal static void AssertClears(BoardGrid board, LevelGravity gravity, ReadOnlySpan<TilePair> solution)
     {
@@ -293,6 +312,22 @@ public class BoardSolverTests
 
         Assert.True(grid.IsEmpty());
     }
+
+    private static BoardGrid Transposed(BoardGrid grid)
+    {
+        var turned = new BoardGrid(grid.itemCol, grid.itemRow);
+        for (var r = 0; r < grid.ROW; r++)
+        {
+            for (var c = 0; c < grid.COL; c++)
+            {
+                turned.MAP[c][r] = grid.MAP[r][c];
+            }
+        }
+
+        return turned;
+    }
+
+    private static Vec2 Transposed(Vec2 p) => new(p.C, p.R);
 
     // Takes one tile of every picture that has an odd count, so that parity alone decides nothing.
     private static BoardGrid EvenCounts(BoardGrid grid)

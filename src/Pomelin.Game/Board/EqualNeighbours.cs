@@ -1,0 +1,102 @@
+using System.Runtime.CompilerServices;
+
+namespace Pomelin.Game.Board;
+
+/// <summary>
+/// Where two equal tiles touch, as one bit mask per row: bit c of <see cref="Right"/> when the tile at
+/// column c equals its right neighbour, of <see cref="Up"/> when it equals the tile in the next row.
+/// Kept up to date line by line, so the solver finds touching pairs without reading every cell.
+/// Grids up to 64 cells a side.
+/// </summary>
+internal sealed class EqualNeighbours
+{
+    private readonly ulong[] right;
+    private readonly ulong[] up;
+    private readonly int rows;
+    private readonly int cols;
+
+    public EqualNeighbours(int rows, int cols)
+    {
+        this.rows = rows;
+        this.cols = cols;
+        right = new ulong[rows];
+        up = new ulong[rows];
+    }
+
+    public ulong Right(int r) => right[r];
+
+    public ulong Up(int r) => up[r];
+
+    public void Refresh(int[][] map)
+    {
+        for (var r = 0; r < rows; r++)
+        {
+            RefreshRight(map, r);
+            RefreshUp(map, r);
+        }
+    }
+
+    /// <summary>After column c changed: its links to both sides and along it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RefreshColumn(int[][] map, int c)
+    {
+        for (var r = 0; r < rows; r++)
+        {
+            var line = map[r];
+            right[r] = Set(right[r], c - 1, c > 0 && line[c - 1] >= 0 && line[c - 1] == line[c]);
+            right[r] = Set(right[r], c, c + 1 < cols && line[c] >= 0 && line[c] == line[c + 1]);
+            up[r] = Set(up[r], c, r + 1 < rows && line[c] >= 0 && line[c] == map[r + 1][c]);
+        }
+    }
+
+    /// <summary>After row r changed: its links along it and to the rows on either side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RefreshRow(int[][] map, int r)
+    {
+        RefreshRight(map, r);
+        RefreshUp(map, r);
+        if (r > 0)
+        {
+            RefreshUp(map, r - 1);
+        }
+    }
+
+    private void RefreshRight(int[][] map, int r)
+    {
+        var line = map[r];
+        var mask = 0UL;
+        for (var c = 0; c + 1 < cols; c++)
+        {
+            if (line[c] >= 0 && line[c] == line[c + 1])
+            {
+                mask |= 1UL << c;
+            }
+        }
+
+        right[r] = mask;
+    }
+
+    private void RefreshUp(int[][] map, int r)
+    {
+        if (r + 1 >= rows)
+        {
+            up[r] = 0;
+            return;
+        }
+
+        var line = map[r];
+        var next = map[r + 1];
+        var mask = 0UL;
+        for (var c = 0; c < cols; c++)
+        {
+            if (line[c] >= 0 && line[c] == next[c])
+            {
+                mask |= 1UL << c;
+            }
+        }
+
+        up[r] = mask;
+    }
+
+    private static ulong Set(ulong mask, int bit, bool on) => bit < 0 ? mask : on ? mask | (1UL << bit) : mask & ~(1UL << bit);
+}
