@@ -196,8 +196,6 @@ public static class DesktopApp
             }
 
             stats?.EndFrame();
-            var took = clock.Elapsed.TotalSeconds - now;
-            System.Console.Error.WriteLine($"FRAME {frames + 1} at {ProcessClock.SinceStartMilliseconds()} took {took * 1000:0.0}");
             last = now;
             frames++;
             if (frames == 1)

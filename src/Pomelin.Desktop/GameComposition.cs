@@ -176,7 +176,7 @@ public static class GameComposition
         }
     }
 
-    /// <summary>"debug side-offer THEME [THEME]": the side offers as a closed pop-up leaves them, the first theme at the left.</summary>
+    /// <summary>"debug side-offer THEME [THEME]": the side offers play keeps hidden, put up for a look, the first theme at the left.</summary>
     private static string? ShowSideOffers(GameEngine engine, IReadOnlyList<string> arguments)
     {
         var themes = new List<Theme>();

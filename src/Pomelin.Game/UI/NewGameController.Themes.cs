@@ -17,9 +17,8 @@ public sealed partial class NewGameController
     public TryThemeOfferPanel? tryThemeOfferPanel;
 
     /// <summary>
-    /// The side offers, hidden until the player closes the pop-up without a video: the left one keeps the
-    /// offered theme within reach, the right one offers another of the candidates when there is one. Both go
-    /// when a game starts.
+    /// The side offers: built beside the home screen and kept hidden in play (a closed pop-up leaves nothing
+    /// behind); <see cref="ShowSideOffers"/> puts them up for a look at them. Both go when a game starts.
     /// </summary>
     public TryThemeOfferSidePanel? tryThemeOfferPanelLeft;
     public TryThemeOfferSidePanel? tryThemeOfferPanelRight;
@@ -54,7 +53,6 @@ public sealed partial class NewGameController
         HideSideOffers();
         offer.Show(theme);
         offer.onWatchedVideo = () => StartThemeTrial(theme);
-        offer.onDismissed = () => ShowSideOffers(theme, candidates);
     }
 
     /// <summary>The offered theme at the left; another candidate, picked at random, at the right when there is one.</summary>

@@ -27,20 +27,24 @@ public sealed class SideThemeOfferWindowTests : IDisposable
     [InlineData(960, 540, false)]
     [InlineData(1280, 720, true)]
     [InlineData(1920, 1080, false)]
-    public void Closing_the_pop_up_leaves_side_offers_beside_the_home_screen_and_their_video_plays_the_theme(int width, int height, bool tryIt)
+    public void Side_offers_stand_beside_the_home_screen_and_their_video_plays_the_theme(int width, int height, bool tryIt)
     {
         var remote = folder.Below("remote.json");
         File.WriteAllText(remote, "{\"ThemeOfferSetting\":\"{\\\"status\\\":1,\\\"themes\\\":[" + (int)Theme.Halloween + "," + (int)Theme.Christmas + "],\\\"show_after\\\":0,\\\"delay\\\":0,\\\"position\\\":0}\"}");
         var size = $"{width}x{height}";
         var dump = Path.Combine(folder.Shots, $"side-offer-{size}.json");
         var data = folder.Below("data");
-        // The step offers as soon as a video has loaded; the pop-up's "no, thanks" comes 3 s after it.
+        // The step offers as soon as a video has loaded; the pop-up's "no, thanks" comes 3 s after it and leaves
+        // nothing behind, so the side offers are put up by their own step once a video is there for them.
         var script = folder.WriteScript($"""
             {WindowScript.LeaveTutorial}
             debug theme-offer
             wait-until {PopUp}/NoThanks 30
             tap {PopUp}/NoThanks
             wait-gone {PopUp}
+            wait-gone {Left}
+            wait-gone {Right}
+            debug side-offer {Theme.Halloween} {Theme.Christmas}
             wait-until {Left}/Try
             wait-until {Right}/Try
             dump {dump}

@@ -104,7 +104,7 @@ public sealed class TimedThemeOfferTests
     [InlineData(false, true)] // "no, thanks"; Halloween and Space are both locked
     [InlineData(true, true)] // the back key
     [InlineData(false, false)] // Space open: one candidate left
-    public void Closing_the_pop_up_keeps_its_theme_at_the_left_and_offers_another_candidate_at_the_right(bool backKey, bool spaceLocked)
+    public void Closing_the_pop_up_leaves_nothing_behind_and_the_side_offers_hidden(bool backKey, bool spaceLocked)
     {
         using var home = Prepare(Config(), played: 3, spacePieces: spaceLocked ? 0 : 20);
         home.Ads.RewardedReady = true;
@@ -126,14 +126,11 @@ public sealed class TimedThemeOfferTests
         }
 
         Assert.False(offer.Node.ActiveSelf);
-        Assert.Equal((true, spaceLocked), SideOffersShown(home));
-        Assert.Equal(offered, home.Home.tryThemeOfferPanelLeft!.OfferedTheme!.theme);
-        if (spaceLocked)
-        {
-            Assert.Equal(offered == Theme.Halloween ? Theme.Space : Theme.Halloween, home.Home.tryThemeOfferPanelRight!.OfferedTheme!.theme);
-        }
+        home.Host.Step(10);
+        Assert.Equal((false, false), SideOffersShown(home));
+        Assert.Contains(offered, new[] { Theme.Halloween, Theme.Space });
 
-        // the counters were spent on the pop-up; the side offers leave them alone
+        // the counters were spent on the pop-up
         Assert.Equal((true, 0), (HomeScreenFixture.Record.didShowThemeOffer1stTime, HomeScreenFixture.Record.gamePlayedToShowThemeOffer));
     }
 
