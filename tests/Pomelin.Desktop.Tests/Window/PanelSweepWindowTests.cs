@@ -121,7 +121,20 @@ public sealed class PanelSweepWindowTests : IDisposable
             visits[^2] = visits[^2] with { Steps = $"tap {Alert}/Dialog/Card/ButtonDone\nwait-gone {Alert}/Dialog 10\n" + visits[^2].Steps };
         }
 
-        return Sweep(language, "home", visits, "--debug-steps", "--consent", "required", "--data-dir", data, "--remote-config", remote, "--release-feed", ReleaseFeed());
+        var faults = Sweep(language, "home", visits, "--debug-steps", "--consent", "required", "--data-dir", data, "--remote-config", remote, "--release-feed", ReleaseFeed());
+        var notice = InAppUpdateLayout.LayerName + "/" + update;
+        foreach (var visit in visits)
+        {
+            // the notice has the home screen's free top slot (the banner's preview covers none of home's buttons);
+            // in front of anything else it would cover a title
+            var shown = WindowDump.Read(ScreenSweep.Dump(folder, language, visit)).Visible(notice);
+            if (shown != visit.Name is "update-ready" or "banner")
+            {
+                faults.Add($"{language} {visit.Name}: the update notice is {(shown ? "shown" : "hidden")}");
+            }
+        }
+
+        return faults;
     }
 
     /// <summary>A gravity level, first seen, on a network with no videos: the gravity note and the no-video alert.</summary>

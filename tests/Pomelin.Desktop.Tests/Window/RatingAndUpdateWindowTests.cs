@@ -86,11 +86,12 @@ public sealed class RatingAndUpdateWindowTests : IDisposable
         var dump = Path.Combine(Shots, $"update-ready-{language}.json");
         var script = Path.Combine(folder, "steps.txt");
         File.WriteAllText(script, $"""
-            wait-until {notice}/{InAppUpdateLayout.InstallName} 20
-            expect-text {notice}/{InAppUpdateLayout.InstallName}/Label {install}
             wait-until Main/Navigator/Tutorial
             key back
             wait-until Main/Navigator/Home/MidArea/Play
+            # the notice waits for the home screen's free top slot
+            wait-until {notice}/{InAppUpdateLayout.InstallName} 20
+            expect-text {notice}/{InAppUpdateLayout.InstallName}/Label {install}
             wait 0.8
             dump {dump}
             screenshot {Shots}/update-ready-{language}.png

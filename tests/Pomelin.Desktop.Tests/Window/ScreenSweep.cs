@@ -61,5 +61,5 @@ internal static class ScreenSweep
         return data;
     }
 
-    private static string Dump(ScriptFolder folder, string language, ScreenVisit visit) => Path.Combine(folder.Shots, $"sweep-{language}-{visit.Name}.json");
+    public static string Dump(ScriptFolder folder, string language, ScreenVisit visit) => Path.Combine(folder.Shots, $"sweep-{language}-{visit.Name}.json");
 }

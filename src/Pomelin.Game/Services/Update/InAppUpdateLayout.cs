@@ -58,6 +58,7 @@ public static class InAppUpdateLayout
         PlayStyle.CreateButton(plate, "Update", new Vector2(340f, 110f), PlayStyle.Go, Localize.Term("UI/update"), manager.OnUpdateClicked, new Vector2(190f, -150f));
         PlayStyle.CreateButton(plate, "NoThanks", new Vector2(340f, 110f), PlayStyle.Quiet, Localize.Term("UI/noThanks"), manager.OnNoThanksClicked, new Vector2(-190f, -150f));
         manager.panelAskForUpdate = ask;
+        root.AddComponent<NoticeRoom>().question = ask;
     }
 
     private static Node Card(Node root, string name)
