@@ -35,6 +35,7 @@ public sealed class BoardSolver
     private OccupancyMasks? masks;
     private EqualNeighbours? equal;
     private int[][] map = [];
+    private Vec2[] cellAt = [];
     private int rows;
     private int cols;
     private int cellCount;
@@ -292,10 +293,10 @@ public sealed class BoardSolver
         {
             for (var x = bucketHead[kind]; x >= 0; x = bucketNext[x])
             {
+                var b = CellOf(x);
                 for (var y = bucketNext[x]; y >= 0; y = bucketNext[y])
                 {
                     var a = CellOf(y);
-                    var b = CellOf(x);
                     if (Math.Abs(a.R - b.R) + Math.Abs(a.C - b.C) != 1)
                     {
                         n = AddIfJoinable(n, a, b);
@@ -643,7 +644,7 @@ public sealed class BoardSolver
         return replay.IsEmpty();
     }
 
-    private Vec2 CellOf(int cell) => new(cell / cols, cell % cols);
+    private Vec2 CellOf(int cell) => cellAt[cell];
 
     private bool EveryPictureComesInPairs()
     {
@@ -675,6 +676,11 @@ public sealed class BoardSolver
             equal = OccupancyMasks.Fits(rows, cols) ? new EqualNeighbours(rows, cols) : null;
             map = work.MAP;
             bucketNext = new int[cellCount];
+            cellAt = new Vec2[cellCount];
+            for (var cell = 0; cell < cellCount; cell++)
+            {
+                cellAt[cell] = new Vec2(cell / cols, cell % cols);
+            }
         }
 
         var tiles = 0;

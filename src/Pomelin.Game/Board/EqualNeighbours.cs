@@ -36,16 +36,31 @@ internal sealed class EqualNeighbours
         }
     }
 
-    /// <summary>After column c changed: its links to both sides and along it.</summary>
+    /// <summary>After column c (not a border column) changed: its links to both sides and along it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefreshColumn(int[][] map, int c)
     {
-        for (var r = 0; r < rows; r++)
+        var leftBit = 1UL << (c - 1);
+        var ownBit = 1UL << c;
+        var below = map[0];
+        up[0] = (up[0] & ~ownBit) | (below[c] >= 0 && below[c] == map[1][c] ? ownBit : 0);
+        for (var r = 1; r < rows - 1; r++)
         {
             var line = map[r];
-            right[r] = Set(right[r], c - 1, c > 0 && line[c - 1] >= 0 && line[c - 1] == line[c]);
-            right[r] = Set(right[r], c, c + 1 < cols && line[c] >= 0 && line[c] == line[c + 1]);
-            up[r] = Set(up[r], c, r + 1 < rows && line[c] >= 0 && line[c] == map[r + 1][c]);
+            var tile = line[c];
+            var links = 0UL;
+            if (tile >= 0)
+            {
+                links |= line[c - 1] == tile ? leftBit : 0;
+                links |= line[c + 1] == tile ? ownBit : 0;
+                up[r] = map[r + 1][c] == tile ? up[r] | ownBit : up[r] & ~ownBit;
+            }
+            else
+            {
+                up[r] &= ~ownBit;
+            }
+
+            right[r] = (right[r] & ~(leftBit | ownBit)) | links;
         }
     }
 
@@ -97,6 +112,4 @@ internal sealed class EqualNeighbours
 
         up[r] = mask;
     }
-
-    private static ulong Set(ulong mask, int bit, bool on) => bit < 0 ? mask : on ? mask | (1UL << bit) : mask & ~(1UL << bit);
 }

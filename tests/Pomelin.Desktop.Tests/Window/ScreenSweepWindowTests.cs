@@ -16,10 +16,7 @@ public sealed class ScreenSweepWindowTests : IDisposable
     private const string About = Navigator + "/About";
     private const string Panel = Navigator + "/" + GameScreenLayout.NodeName;
 
-    // A slide between screens swallows taps behind its mask until it ends.
-    private const string Settled = "\nframes 2\nwait-gone " + Navigator + "/TransparentMask 5";
-
-    private static readonly string[] AllLanguages = ["en", "fr", "de", "es", "pt", "vi"];
+    private const string Settled = ScreenSweep.Settled;
 
     private readonly ScriptFolder folder = new("pomelin-sweep-");
 
@@ -29,21 +26,13 @@ public sealed class ScreenSweepWindowTests : IDisposable
     public void Every_screen_keeps_its_texts_apart_inside_the_window_and_at_body_size()
     {
         var faults = new List<string>();
-        foreach (var language in Languages())
+        foreach (var language in ScreenSweep.Languages())
         {
             faults.AddRange(Sweep(language));
         }
 
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
-
-    private static IEnumerable<string> Languages() =>
-        Environment.GetEnvironmentVariable("POMELIN_SWEEP_LANGUAGES") switch
-        {
-            null or "" => ["en"],
-            "all" => AllLanguages,
-            var list => list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries),
-        };
 
     private List<string> Sweep(string language)
     {
@@ -67,23 +56,13 @@ public sealed class ScreenSweepWindowTests : IDisposable
             wait-until {Home}/MidArea/Play 10{Settled}
             """,
         };
-        foreach (var visit in visits)
-        {
-            steps.Add(visit.Steps);
-            // let entrance tweens settle before the picture is taken
-            steps.Add("wait 0.6");
-            steps.Add($"dump {Dump(language, visit)}");
-            steps.Add($"screenshot {folder.Shots}/sweep-{language}-{visit.Name}.png");
-        }
-
+        steps.Add(ScreenSweep.Steps(folder, language, visits));
         steps.Add("quit");
         var script = folder.WriteScript(string.Join('\n', steps));
-        var (exitCode, output, errors) = GameProcess.RunWithin(TimeSpan.FromSeconds(150), "--editor", "--data-dir", folder.Below("data-" + language), "--window", "960x540", "--script", script);
+        var (exitCode, output, errors) = GameProcess.RunWithin(TimeSpan.FromSeconds(150), "--editor", "--data-dir", folder.Below("data-" + language), "--window", ScreenSweep.Window, "--script", script);
         Assert.True(exitCode == 0, $"{language}: exit code {exitCode}\n{output}\n{errors}");
-        return visits.SelectMany(visit => LabelFit.Faults(Dump(language, visit), visit.Root).Select(fault => $"{language} {visit.Name}: {fault}")).ToList();
+        return ScreenSweep.Faults(folder, language, visits).ToList();
     }
-
-    private string Dump(string language, ScreenVisit visit) => Path.Combine(folder.Shots, $"sweep-{language}-{visit.Name}.json");
 
     private static List<ScreenVisit> Visits(string language) =>
     [
