@@ -93,7 +93,14 @@ internal sealed class RunningGame : IDisposable
 
     public int WaitForExit(TimeSpan limit)
     {
-        Assert.True(process.WaitForExit(limit), $"The game did not end within {limit.TotalSeconds} s.");
+        if (!process.WaitForExit(limit))
+        {
+            // Ended by force so its output closes and says how far the game got.
+            process.Kill(entireProcessTree: true);
+            Task.WaitAll([output, errors], limit);
+            Assert.Fail($"The game did not end within {limit.TotalSeconds} s.\n{Output}\n{Errors}");
+        }
+
         process.WaitForExit();
         Assert.True(Task.WaitAll([output, errors], limit), "The game's output did not close.");
         return process.ExitCode;
