@@ -15,15 +15,16 @@ public sealed class NoticeRoom : Behaviour
 
     public Node? question;
 
-    private FadeGroup? group;
+    private FadeGroup group = null!;
     private Button? play;
 
     /// <summary>Whether the notices may show this frame.</summary>
     public bool IsFree => question is { ActiveSelf: true } || HomeInFront();
 
+    protected override void Awake() => group = Node.GetComponent<FadeGroup>() ?? Node.AddComponent<FadeGroup>();
+
     protected override void Update()
     {
-        group ??= Node.GetComponent<FadeGroup>() ?? Node.AddComponent<FadeGroup>();
         var free = IsFree;
         var step = (float)(Time.UnscaledDeltaTime / FadeSeconds);
         group.Alpha = free ? Math.Min(1f, group.Alpha + step) : Math.Max(0f, group.Alpha - step);
