@@ -23,6 +23,7 @@ internal sealed class PreferencesWriter : IDisposable
     private int problem;
     private int failures;
     private int written;
+    private int attempts;
 
     public PreferencesWriter(SqliteStoreFile file, StorageProblem initial, Func<PreferencesBatch> wholeStore)
     {
@@ -60,13 +61,16 @@ internal sealed class PreferencesWriter : IDisposable
     public bool Flush(TimeSpan timeout)
     {
         var deadline = DateTime.UtcNow + timeout;
+        var triedBefore = Volatile.Read(ref attempts);
         flushing = true;
         try
         {
             wake.Set();
             while (!drained.Wait(FlushRetry))
             {
-                if (DateTime.UtcNow >= deadline || IsLasting(Problem))
+                // A lasting problem ends the wait only once the writer has met it again: a disk that answers by
+                // now gets its write, however slow.
+                if (DateTime.UtcNow >= deadline || (IsLasting(Problem) && Volatile.Read(ref attempts) != triedBefore))
                 {
                     return drained.IsSet;
                 }
@@ -142,6 +146,10 @@ internal sealed class PreferencesWriter : IDisposable
             catch (Exception ex)
             {
                 Failed(batch, ex);
+            }
+            finally
+            {
+                Interlocked.Increment(ref attempts);
             }
         }
     }

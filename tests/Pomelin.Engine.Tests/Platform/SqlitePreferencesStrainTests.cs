@@ -14,6 +14,7 @@ public sealed class SqlitePreferencesStrainTests : IDisposable
     private readonly TempFolder folder = new();
     private Exception? openFault;
     private Exception? writeFault;
+    private TimeSpan openTakes;
 
     private string DbPath => folder.File("data/preferences.db");
 
@@ -84,6 +85,25 @@ public sealed class SqlitePreferencesStrainTests : IDisposable
         Assert.Equal(StorageProblem.None, prefs.Problem);
         Assert.Equal(4, Read("level"));
         Assert.Equal("x", Read("name"));
+    }
+
+    [Fact]
+    public void A_flush_waits_for_a_slow_disk_that_answers_again_before_it_gives_up_on_an_unread_file()
+    {
+        openFault = new SqliteException("disk I/O error", 10);
+        using var prefs = Open();
+        prefs.SetInt("level", 3);
+        prefs.Save();
+        Assert.Equal(StorageProblem.NotRead, prefs.Problem);
+
+        // The disk answers again, but takes its time: longer than the flush's own polling step.
+        openFault = null;
+        openTakes = TimeSpan.FromMilliseconds(400);
+        prefs.SetInt("level", 4);
+        prefs.Save();
+
+        Assert.True(prefs.Flush(Long));
+        Assert.Equal(4, Read("level"));
     }
 
     [Fact]
@@ -205,9 +225,20 @@ public sealed class SqlitePreferencesStrainTests : IDisposable
         Assert.Equal(restored ? 1 : 0, Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.replaced-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)));
     }
 
+    // Stands in for a slow disk on the writer's thread.
+    private static Exception? Slowly(TimeSpan takes, Exception? fault)
+    {
+        if (takes > TimeSpan.Zero)
+        {
+            Thread.Sleep(takes);
+        }
+
+        return fault;
+    }
+
     private SqlitePreferences Open() => new(DbPath, holdsNothingNewer: null, fault: access => access switch
     {
-        "open" => openFault,
+        "open" => Slowly(openTakes, openFault),
         "write" => writeFault,
         _ => null,
     });
