@@ -54,6 +54,7 @@ public sealed class BoardSolver
     // back undoes a pair faster than reading the restored lines again.
     private ulong[] savedMasks = [];
     private int maskWords;
+    private int occupancyWords;
     private int[] playedKind = [];
     private int lineLength;
     private int[] moves = [];
@@ -522,7 +523,7 @@ public sealed class BoardSolver
         if (masks is not null && equal is not null)
         {
             masks.SaveTo(savedMasks, depth * maskWords);
-            equal.SaveTo(savedMasks, (depth * maskWords) + masks.Words);
+            equal.SaveTo(savedMasks, (depth * maskWords) + occupancyWords);
         }
 
         work[a] = BoardGrid.Empty;
@@ -625,7 +626,7 @@ public sealed class BoardSolver
         if (masks is not null && equal is not null)
         {
             masks.RestoreFrom(savedMasks, depth * maskWords);
-            equal.RestoreFrom(savedMasks, (depth * maskWords) + masks.Words);
+            equal.RestoreFrom(savedMasks, (depth * maskWords) + occupancyWords);
         }
     }
 
@@ -769,7 +770,8 @@ public sealed class BoardSolver
         var depths = (tiles / 2) + 1;
         Grow(ref savedLines, depths * 2 * lineLength);
         Grow(ref savedLineIndex, depths * 2);
-        maskWords = masks is null || equal is null ? 0 : masks.Words + equal.Words;
+        occupancyWords = masks?.Words ?? 0;
+        maskWords = masks is null || equal is null ? 0 : occupancyWords + equal.Words;
         Grow(ref savedMasks, depths * maskWords);
         Grow(ref playedKind, depths);
         Grow(ref depthStart, depths + 1);

@@ -40,17 +40,11 @@ internal sealed class EqualNeighbours
     public int Words => right.Length + up.Length;
 
     /// <summary>Copies every link mask to buffer from offset, for <see cref="RestoreFrom"/>.</summary>
-    public void SaveTo(ulong[] buffer, int offset)
-    {
-        Array.Copy(right, 0, buffer, offset, right.Length);
-        Array.Copy(up, 0, buffer, offset + right.Length, up.Length);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void SaveTo(ulong[] buffer, int offset) => MaskPair.Save(right, up, buffer, offset);
 
-    public void RestoreFrom(ulong[] buffer, int offset)
-    {
-        Array.Copy(buffer, offset, right, 0, right.Length);
-        Array.Copy(buffer, offset + right.Length, up, 0, up.Length);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RestoreFrom(ulong[] buffer, int offset) => MaskPair.Restore(right, up, buffer, offset);
 
     /// <summary>After column c (not a border column) changed: its links to both sides and along it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

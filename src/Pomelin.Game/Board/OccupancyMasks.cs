@@ -57,17 +57,11 @@ internal sealed class OccupancyMasks
     public int Words => rowMask.Length + columnMask.Length;
 
     /// <summary>Copies every mask to buffer from offset, for <see cref="RestoreFrom"/>.</summary>
-    public void SaveTo(ulong[] buffer, int offset)
-    {
-        Array.Copy(rowMask, 0, buffer, offset, rowMask.Length);
-        Array.Copy(columnMask, 0, buffer, offset + rowMask.Length, columnMask.Length);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void SaveTo(ulong[] buffer, int offset) => MaskPair.Save(rowMask, columnMask, buffer, offset);
 
-    public void RestoreFrom(ulong[] buffer, int offset)
-    {
-        Array.Copy(buffer, offset, rowMask, 0, rowMask.Length);
-        Array.Copy(buffer, offset + rowMask.Length, columnMask, 0, columnMask.Length);
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RestoreFrom(ulong[] buffer, int offset) => MaskPair.Restore(rowMask, columnMask, buffer, offset);
 
     /// <summary>Reads column c of the map again after a fold moved it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
