@@ -22,6 +22,7 @@ internal sealed class MatchingSearch
 
     private readonly ulong[] dead;
     private readonly int deadMask;
+    private readonly long restartNodes;
     private readonly Random keySource = new(0xC0FFEE);
 
     private int rows;
@@ -48,6 +49,7 @@ internal sealed class MatchingSearch
     // Per depth and picture, the pairs known to be joinable there (they stay so deeper down).
     private ushort[] joinable = [];
     private int[] testedAt = [];
+    private int touchingAt;
 
     // Everything done since the start, to take back: plays (two cells) and constraints (no cells).
     private int[] trailKind = [];
@@ -68,10 +70,13 @@ internal sealed class MatchingSearch
     private ulong searchSalt;
     private ulong tieBreak = 0xD1B54A32D192ED03UL;
 
-    public MatchingSearch(ulong[] dead)
+    /// <param name="dead">The table of dead positions, shared with the search over orders.</param>
+    /// <param name="restartNodes">Positions of the shortest run between restarts.</param>
+    public MatchingSearch(ulong[] dead, long restartNodes = BoardSolver.RestartNodes)
     {
         this.dead = dead;
         deadMask = dead.Length - 1;
+        this.restartNodes = restartNodes;
     }
 
     public long NodesVisited { get; private set; }
@@ -167,7 +172,7 @@ internal sealed class MatchingSearch
         var verdict = Verdict.OutOfBudget;
         for (var run = 1; verdict == Verdict.OutOfBudget && NodesVisited < maxNodes && Stopwatch.GetTimestamp() < deadline; run++)
         {
-            runLimit = NodesVisited + (BoardSolver.RestartNodes * BoardSolver.Luby(run));
+            runLimit = NodesVisited + (restartNodes * BoardSolver.Luby(run));
             verdict = Search(0);
         }
 
@@ -199,10 +204,9 @@ internal sealed class MatchingSearch
             return Verdict.Dead;
         }
 
-        if (depth > 0)
-        {
-            Array.Copy(joinable, (depth - 1) * kinds, joinable, depth * kinds, kinds);
-        }
+        // What the parent found joinable holds here too; the root starts afresh, as the last run's
+        // root may have gone further.
+        Array.Copy(joinable, depth > 0 ? (depth - 1) * kinds : touchingAt, joinable, depth * kinds, kinds);
 
         testedAt[depth] = -1;
 
@@ -640,9 +644,10 @@ internal sealed class MatchingSearch
             SetPicture(k, (1 << tileCount[k]) - 1, PictureMatchings.All(tileCount[k]));
         }
 
+        touchingAt = joinable.Length - kinds;
         for (var k = 0; k < kinds; k++)
         {
-            joinable[k] = TouchingPairs(k);
+            joinable[touchingAt + k] = TouchingPairs(k);
         }
 
         trailLength = 0;
