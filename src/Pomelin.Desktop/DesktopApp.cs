@@ -67,7 +67,8 @@ public static class DesktopApp
             }
         }
 
-        if (X11Display.FindProblem(Environment.GetEnvironmentVariable) is { } noDisplay)
+        using var display = X11Display.Check(Environment.GetEnvironmentVariable);
+        if (display.Problem is { } noDisplay)
         {
             Console.Error.WriteLine($"pomelin: {noDisplay}");
             return NoDisplayExitCode;
@@ -95,11 +96,11 @@ public static class DesktopApp
                 SharedRandom.Seed(seed);
             }
 
-            return RunWindow(options, dataFolder, script, debugSteps, signals);
+            return RunWindow(options, dataFolder, script, debugSteps, signals, display);
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)
+    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals, X11DisplayCheck display)
     {
         // The database library loads, and the term tables and the font's glyphs are read, while the window opens;
         // together they take most of the start.
@@ -117,6 +118,11 @@ public static class DesktopApp
             Console.Error.WriteLine($"pomelin: {ex.Message}");
             opening.GetAwaiter().GetResult()?.Dispose();
             return ScriptFailedExitCode;
+        }
+        finally
+        {
+            // Only now that the window has its own connection: see X11DisplayCheck.
+            display.Dispose();
         }
 
         Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");

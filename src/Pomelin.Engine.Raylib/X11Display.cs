@@ -13,12 +13,16 @@ public static partial class X11Display
 
     private static Action? onServerLost;
 
-    /// <summary>One line saying why no window can be opened and what to do, or null when a display answers.</summary>
-    public static string? FindProblem(Func<string, string?> environment)
+    /// <summary>
+    /// Connects to the display the window will use. The check's <see cref="X11DisplayCheck.Problem"/> is one line
+    /// saying why no window can be opened and what to do, or null when the display answers; its connection is
+    /// then held until the check is disposed, which should come after the window has opened.
+    /// </summary>
+    public static X11DisplayCheck Check(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new X11DisplayCheck(null, 0);
         }
 
         var display = environment("DISPLAY");
@@ -26,25 +30,23 @@ public static partial class X11Display
         if (string.IsNullOrEmpty(display))
         {
             // The GLFW inside the raylib we ship is built for X11 only, so a Wayland session needs XWayland.
-            return string.IsNullOrEmpty(wayland)
-                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or run it under a virtual screen: xvfb-run -a pomelin"
-                : $"no X11 display: only a Wayland session is set (WAYLAND_DISPLAY '{wayland}'), and the game's window library speaks X11 only. Turn on XWayland so that DISPLAY is set, or run the game under a virtual screen: xvfb-run -a pomelin";
+            return new X11DisplayCheck(
+                string.IsNullOrEmpty(wayland)
+                    ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or run it under a virtual screen: xvfb-run -a pomelin"
+                    : $"no X11 display: only a Wayland session is set (WAYLAND_DISPLAY '{wayland}'), and the game's window library speaks X11 only. Turn on XWayland so that DISPLAY is set, or run the game under a virtual screen: xvfb-run -a pomelin",
+                0);
         }
 
         try
         {
             var connection = XOpenDisplay(display);
-            if (connection == 0)
-            {
-                return $"the display '{display}' (from DISPLAY) does not answer. Check that the X server is running and that DISPLAY names it, or run under a virtual screen: xvfb-run -a pomelin";
-            }
-
-            _ = XCloseDisplay(connection);
-            return null;
+            return connection == 0
+                ? new X11DisplayCheck($"the display '{display}' (from DISPLAY) does not answer. Check that the X server is running and that DISPLAY names it, or run under a virtual screen: xvfb-run -a pomelin", 0)
+                : new X11DisplayCheck(null, connection);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"the X11 client library ({LibX11}) is missing, so no window can be opened. Install it (Debian: apt-get install libx11-6).";
+            return new X11DisplayCheck($"the X11 client library ({LibX11}) is missing, so no window can be opened. Install it (Debian: apt-get install libx11-6).", 0);
         }
     }
 
@@ -92,7 +94,7 @@ public static partial class X11Display
     private static partial nint XOpenDisplay(string? name);
 
     [LibraryImport(LibX11)]
-    private static partial int XCloseDisplay(nint display);
+    internal static partial int XCloseDisplay(nint display);
 
     [LibraryImport(LibX11)]
     private static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged[Cdecl]<nint, int> handler);
