@@ -19,13 +19,15 @@ public sealed class BoardSolver
     public const int DefaultMemoryBits = 18;
 
     // Positions of the shortest run between restarts; each restart breaks ties between pairs anew.
-    private const long RestartNodes = 128;
+    internal const long RestartNodes = 128;
 
     // The clock is read every so many positions (and at the first): reading it costs more than a position's hash.
-    private const long ClockInterval = 32;
+    internal const long ClockInterval = 32;
 
     private readonly ulong[] dead;
     private readonly int deadMask;
+    private readonly MatchingSearch matchings;
+    private bool solvedByMatchings;
     private readonly Random zobristSource = new(0x5EED);
 
     private BoardGrid work = new(0, 0);
@@ -80,6 +82,7 @@ public sealed class BoardSolver
         ArgumentOutOfRangeException.ThrowIfGreaterThan(memoryBits, 28);
         dead = new ulong[1 << memoryBits];
         deadMask = dead.Length - 1;
+        matchings = new MatchingSearch(dead);
     }
 
     /// <summary>Positions examined by the last search.</summary>
@@ -89,7 +92,7 @@ public sealed class BoardSolver
 
 
     /// <summary>The clearing sequence of the last search when it was solvable, in playing order.</summary>
-    public ReadOnlySpan<TilePair> Solution => Outcome == SolveOutcome.Solvable ? path.AsSpan(0, solutionLength) : [];
+    public ReadOnlySpan<TilePair> Solution => Outcome != SolveOutcome.Solvable ? [] : solvedByMatchings ? matchings.Solution : path.AsSpan(0, solutionLength);
 
     public SolveOutcome Solve(BoardGrid board, LevelGravity gravity, SolveBudget budget)
     {
@@ -99,6 +102,16 @@ public sealed class BoardSolver
         solutionLength = 0;
         maxNodes = budget.MaxNodes;
         deadline = DeadlineOf(budget.MaxMilliseconds);
+
+        // Sized for every board, so that the first search without gravity allocates nothing either.
+        matchings.Reserve(board.ROW, board.COL);
+        solvedByMatchings = false;
+        if (gravity == LevelGravity.None && matchings.TrySolve(board, budget, out var outcome))
+        {
+            solvedByMatchings = true;
+            NodesVisited = matchings.NodesVisited;
+            return Outcome = outcome;
+        }
 
         var tiles = SetUp(board);
         if (!EveryPictureComesInPairs())
@@ -124,7 +137,7 @@ public sealed class BoardSolver
     }
 
     // 1, 1, 2, 1, 1, 2, 4, 1, 1, 2, 1, 1, 2, 4, 8, ...: restart lengths that waste at most a log factor.
-    private static long Luby(int i)
+    internal static long Luby(int i)
     {
         for (var k = 1; k < 62; k++)
         {
@@ -149,7 +162,7 @@ public sealed class BoardSolver
         OutOfBudget,
     }
 
-    private static long DeadlineOf(double milliseconds)
+    internal static long DeadlineOf(double milliseconds)
     {
         if (double.IsPositiveInfinity(milliseconds) || milliseconds >= long.MaxValue / (double)Stopwatch.Frequency)
         {

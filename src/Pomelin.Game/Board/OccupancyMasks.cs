@@ -108,6 +108,20 @@ internal sealed class OccupancyMasks
         rowMask[r] = mask;
     }
 
+    /// <summary>Marks the cell at p empty.</summary>
+    public void Clear(Vec2 p)
+    {
+        rowMask[p.R] &= ~(1UL << p.C);
+        columnMask[p.C] &= ~(1UL << p.R);
+    }
+
+    /// <summary>Marks the cell at p occupied.</summary>
+    public void Set(Vec2 p)
+    {
+        rowMask[p.R] |= 1UL << p.C;
+        columnMask[p.C] |= 1UL << p.R;
+    }
+
     /// <summary>True when some line of one to three straight segments through empty cells joins p and q.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool CanJoin(Vec2 p, Vec2 q)

@@ -261,12 +261,18 @@ public class BoardSolverTests
         SharedRandom.Seed(5);
         var grid = new BoardGrid(8, 14);
         BoardDealer.RandomMap(grid, 38, 30);
+        // Without gravity this deal is cleared in a few dozen positions; the proof for this one takes more.
+        SharedRandom.Seed(13);
+        var unsolvable = new BoardGrid(8, 14);
+        BoardDealer.RandomMap(unsolvable, 38, 30);
         var solver = new BoardSolver();
         solver.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(5_000));
         var before = GC.GetAllocatedBytesForCurrentThread();
         solver.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(5_000));
         solver.Solve(grid, LevelGravity.None, SolveBudget.Nodes(5_000));
+        solver.Solve(unsolvable, LevelGravity.None, SolveBudget.Nodes(5_000));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(SolveOutcome.Unsolvable, solver.Outcome);
         Assert.True(solver.NodesVisited > 50);
     }
 
