@@ -18,7 +18,7 @@ public class BoardSolverTests
         """;
 
     // Every tile faces its partner across the board: no pair can be joined at the start.
-    private const string AllBlocked = """
+    internal const string AllBlocked = """
         . . . . . .
         . 0 1 2 3 .
         . 3 2 1 0 .
