@@ -75,38 +75,18 @@ public static class DesktopApp
         }
 
         using var signals = CloseSignals.Listen();
-        using var preparedFolder = DataFolderLocator.Prepare(DataFolderLocator.Locate(options.DataDir, Environment.GetEnvironmentVariable));
-        var dataFolder = preparedFolder.Path;
-        if (DataFolderCheck.WhyNotWritable(dataFolder) is { } notWritable)
+        if (options.Seed is { } seed)
         {
-            Console.Error.WriteLine($"pomelin: the data folder '{dataFolder}' cannot be written ({notWritable}); the game runs, but progress made now will not be kept.");
+            SharedRandom.Seed(seed);
         }
 
-        using var folderLock = DataFolderLock.TryTake(dataFolder);
-        if (folderLock is null)
-        {
-            Console.Error.WriteLine($"pomelin: another copy of the game is already running on the data folder '{dataFolder}'; close it first, or give this one its own folder with --data-dir.");
-            return AlreadyRunningExitCode;
-        }
-
-        using (LogFileSink.Start(dataFolder))
-        {
-            if (options.Seed is { } seed)
-            {
-                SharedRandom.Seed(seed);
-            }
-
-            return RunWindow(options, dataFolder, script, debugSteps, signals, display);
-        }
+        // The window opens at once; the data folder, the log file and the preloads are made ready meanwhile.
+        var startup = StartupWork.Begin(options.DataDir);
+        return RunWindow(options, startup, script, debugSteps, signals, display);
     }
 
-    private static int RunWindow(DesktopOptions options, string dataFolder, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals, X11DisplayCheck display)
+    private static int RunWindow(DesktopOptions options, Task<StartupWork> startup, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals, X11DisplayCheck display)
     {
-        // The database library loads, and the term tables and the font's glyphs are read, while the window opens;
-        // together they take most of the start.
-        var preload = StartupPreload.Start(EngineOptions.DefaultAssetsFolder, new RaylibFontRasterizer());
-        _ = StartupWarmup.Start(EngineOptions.DefaultAssetsFolder);
-        var opening = Task.Run(() => OpenPreferences(dataFolder));
         var asked = WindowMemory.Choose(options, new MemoryPreferences());
         RaylibBackend backend;
         try
@@ -116,7 +96,9 @@ public static class DesktopApp
         catch (Exception ex)
         {
             Console.Error.WriteLine($"pomelin: {ex.Message}");
-            opening.GetAwaiter().GetResult()?.Dispose();
+            var abandoned = startup.GetAwaiter().GetResult();
+            abandoned.Opening?.GetAwaiter().GetResult()?.Dispose();
+            abandoned.Folder.Dispose();
             return ScriptFailedExitCode;
         }
         finally
@@ -125,6 +107,32 @@ public static class DesktopApp
             display.Dispose();
         }
 
+        StartupWork work;
+        try
+        {
+            work = startup.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
+
+        using var folder = work.Folder;
+        using (backend)
+        {
+            if (work.Opening is not { } opening || work.Preload is not { } preload)
+            {
+                Console.Error.WriteLine($"pomelin: another copy of the game is already running on the data folder '{folder.Path}'; close it first, or give this one its own folder with --data-dir.");
+                return AlreadyRunningExitCode;
+            }
+
+            return RunGame(options, backend, asked, folder.Path, preload, opening, script, debugSteps, signals);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, RaylibBackend backend, RaylibWindowOptions asked, string dataFolder, StartupPreload preload, Task<SqlitePreferences?> opening, IReadOnlyList<ScriptStep>? script, DebugStepRegistry debugSteps, CloseSignals signals)
+    {
         Log.Debug($"Window open after {ProcessClock.SinceStartMilliseconds()} ms ({backend.Screen.Width}x{backend.Screen.Height} render pixels).");
 
         // The window shows the start-up scene's backdrop at once rather than nothing while the engine is built.
@@ -172,7 +180,6 @@ public static class DesktopApp
             RememberWindow(engine, backend);
             Close(engine);
             engine.Dispose();
-            backend.Dispose();
         }
     }
 
@@ -236,19 +243,6 @@ public static class DesktopApp
         }
 
         return false;
-    }
-
-    private static SqlitePreferences? OpenPreferences(string dataFolder)
-    {
-        try
-        {
-            return SqlitePreferences.OpenInDataFolder(dataFolder, StoredProgress.HoldsNothingNewer);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, "Opening the preferences failed; this run keeps them in memory");
-            return null;
-        }
     }
 
     /// <summary>What every way of closing does: the game pauses and saves, then the preferences reach the disk.</summary>

@@ -19,7 +19,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 {
     private readonly RaylibRenderer renderer = new();
     private readonly RaylibTextureFactory textures = new();
-    private readonly RaylibAudioDevice audio;
+    private RaylibAudioDevice? audio;
     private readonly Queue<Action<InputFrame>> injected = new();
     private Vector2 renderPerScreenUnit = Vector2.One;
     private bool focusedOnce;
@@ -51,15 +51,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             SetFullscreen(true);
         }
-
-        audio = RaylibAudioDevice.Open();
     }
 
     public IRenderer Renderer => renderer;
 
     public ITextureFactory Textures => textures;
 
-    public IAudioDevice Audio => audio;
+    /// <summary>Opened when first asked for, after the window's first frame rather than before it.</summary>
+    public IAudioDevice Audio => audio ??= RaylibAudioDevice.Open();
 
     public ScreenInfo Screen => UpdateScreen();
 
@@ -305,7 +304,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         closed = true;
         renderer.Unload();
-        audio.Close();
+        audio?.Close();
         RL.CloseWindow();
     }
 }
