@@ -51,6 +51,12 @@ public sealed class BoardSolver
     // changed, as they were before it: enough to undo the pair and to rehash what it moved.
     private int[] savedLines = [];
     private int[] savedLineIndex = [];
+
+    // Per depth, every occupancy and equal-neighbour mask as it was before the pair: copying them
+    // back undoes a pair faster than reading the restored lines again.
+    private ulong[] savedMasks = [];
+    private int maskWords;
+    private int occupancyWords;
     private int[] playedKind = [];
     private int lineLength;
     private int[] moves = [];
@@ -388,14 +394,7 @@ public sealed class BoardSolver
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool OnlyGapsBeyond(Vec2 p)
     {
-        var (dr, dc) = Gravity.Resolve(gravity, p, rows, cols) switch
-        {
-            LevelGravity.Down => (1, 0),
-            LevelGravity.Up => (-1, 0),
-            LevelGravity.Left => (0, 1),
-            LevelGravity.Right => (0, -1),
-            _ => (0, 0),
-        };
+        var (dr, dc) = StepBeyond(p);
         if (dr == 0 && dc == 0)
         {
             return true;
@@ -410,6 +409,52 @@ public sealed class BoardSolver
         }
 
         return true;
+    }
+
+    // The step from a removed cell toward the cells that slide into it; none without gravity.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private (int Dr, int Dc) StepBeyond(Vec2 p) => Gravity.Resolve(gravity, p, rows, cols) switch
+    {
+        LevelGravity.Down => (1, 0),
+        LevelGravity.Up => (-1, 0),
+        LevelGravity.Left => (0, 1),
+        LevelGravity.Right => (0, -1),
+        _ => (0, 0),
+    };
+
+    // The game's fold (Gravity.CheckAndFold) on the work grid without its move list: every cell
+    // beyond the emptied one slides one step toward it and the far end of the line is emptied.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FoldAt(Vec2 p)
+    {
+        var (dr, dc) = StepBeyond(p);
+        int r = p.R, c = p.C;
+        if (dr != 0)
+        {
+            for (var end = dr > 0 ? rows - 2 : 1; r != end; r += dr)
+            {
+                map[r][c] = map[r + dr][c];
+            }
+        }
+        else if (dc != 0)
+        {
+            var line = map[r];
+            for (var end = dc > 0 ? cols - 2 : 1; c != end; c += dc)
+            {
+                line[c] = line[c + dc];
+            }
+        }
+
+        map[r][c] = BoardGrid.Empty;
+    }
+
+    // Where the tile at q stands after the fold that emptied p: one step nearer when it lay beyond p.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vec2 AfterFold(Vec2 p, Vec2 q)
+    {
+        var (dr, dc) = StepBeyond(p);
+        var beyond = dr != 0 ? q.C == p.C && (q.R - p.R) * dr > 0 : dc != 0 && q.R == p.R && (q.C - p.C) * dc > 0;
+        return beyond ? new Vec2(q.R - dr, q.C - dc) : q;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -488,11 +533,18 @@ public sealed class BoardSolver
         var second = vertical ? b.C : b.R;
         SaveLine(depth, 0, first);
         SaveLine(depth, 1, second == first ? -1 : second);
+        if (masks is not null && equal is not null)
+        {
+            masks.SaveTo(savedMasks, depth * maskWords);
+            equal.SaveTo(savedMasks, (depth * maskWords) + occupancyWords);
+        }
+
         work[a] = BoardGrid.Empty;
         work[b] = BoardGrid.Empty;
         if (tilesAfter > 0 && gravity != LevelGravity.None)
         {
-            Gravity.FoldPair(work, gravity, a, b);
+            FoldAt(a);
+            FoldAt(AfterFold(a, b));
         }
 
         hash = RefreshLine(depth, 0, hash);
@@ -557,7 +609,7 @@ public sealed class BoardSolver
         return hash;
     }
 
-    // Takes back the pair played at depth: its lines and the picture count as they were.
+    // Takes back the pair played at depth: its lines, the masks and the picture count as they were.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Undo(int depth)
     {
@@ -577,16 +629,17 @@ public sealed class BoardSolver
                 {
                     map[r][line] = savedLines[offset + r];
                 }
-
-                masks?.RefreshColumn(map, line);
-                equal?.RefreshColumn(map, line);
             }
             else
             {
                 Array.Copy(savedLines, offset, map[line], 0, cols);
-                masks?.RefreshRow(map, line);
-                equal?.RefreshRow(map, line);
             }
+        }
+
+        if (masks is not null && equal is not null)
+        {
+            masks.RestoreFrom(savedMasks, depth * maskWords);
+            equal.RestoreFrom(savedMasks, (depth * maskWords) + occupancyWords);
         }
     }
 
@@ -730,6 +783,9 @@ public sealed class BoardSolver
         var depths = (tiles / 2) + 1;
         Grow(ref savedLines, depths * 2 * lineLength);
         Grow(ref savedLineIndex, depths * 2);
+        occupancyWords = masks?.Words ?? 0;
+        maskWords = masks is null || equal is null ? 0 : occupancyWords + equal.Words;
+        Grow(ref savedMasks, depths * maskWords);
         Grow(ref playedKind, depths);
         Grow(ref depthStart, depths + 1);
         Grow(ref path, depths);

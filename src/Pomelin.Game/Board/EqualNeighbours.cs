@@ -36,6 +36,16 @@ internal sealed class EqualNeighbours
         }
     }
 
+    /// <summary>Words that <see cref="SaveTo"/> writes.</summary>
+    public int Words => right.Length + up.Length;
+
+    /// <summary>Copies every link mask to buffer from offset, for <see cref="RestoreFrom"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void SaveTo(ulong[] buffer, int offset) => MaskPair.Save(right, up, buffer, offset);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RestoreFrom(ulong[] buffer, int offset) => MaskPair.Restore(right, up, buffer, offset);
+
     /// <summary>After column c (not a border column) changed: its links to both sides and along it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefreshColumn(int[][] map, int c)

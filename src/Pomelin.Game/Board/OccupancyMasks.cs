@@ -53,6 +53,16 @@ internal sealed class OccupancyMasks
         }
     }
 
+    /// <summary>Words that <see cref="SaveTo"/> writes.</summary>
+    public int Words => rowMask.Length + columnMask.Length;
+
+    /// <summary>Copies every mask to buffer from offset, for <see cref="RestoreFrom"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void SaveTo(ulong[] buffer, int offset) => MaskPair.Save(rowMask, columnMask, buffer, offset);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void RestoreFrom(ulong[] buffer, int offset) => MaskPair.Restore(rowMask, columnMask, buffer, offset);
+
     /// <summary>Reads column c of the map again after a fold moved it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RefreshColumn(int[][] map, int c)
@@ -143,18 +153,15 @@ internal sealed class OccupancyMasks
             return true;
         }
 
-        // Across, along a column, across again: the column must lie in both tiles' free stretches of row.
+        // Across, along a column, across again: the column must lie in both tiles' free stretches of
+        // row and be empty between the rows, i.e. in no row strictly between.
         if (p.R != q.R)
         {
             var (pLow, pHigh) = Stretch(rowMask[p.R], p.C, cols);
             var (qLow, qHigh) = Stretch(rowMask[q.R], q.C, cols);
-            var between = Between(p.R, q.R);
-            for (var x = Math.Max(pLow, qLow); x <= Math.Min(pHigh, qHigh); x++)
+            if (ClearAcross(rowMask, p.R, q.R, Math.Max(pLow, qLow), Math.Min(pHigh, qHigh)))
             {
-                if ((columnMask[x] & between) == 0)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
@@ -162,17 +169,33 @@ internal sealed class OccupancyMasks
         {
             var (pLow, pHigh) = Stretch(columnMask[p.C], p.R, rows);
             var (qLow, qHigh) = Stretch(columnMask[q.C], q.R, rows);
-            var between = Between(p.C, q.C);
-            for (var y = Math.Max(pLow, qLow); y <= Math.Min(pHigh, qHigh); y++)
+            if (ClearAcross(columnMask, p.C, q.C, Math.Max(pLow, qLow), Math.Min(pHigh, qHigh)))
             {
-                if ((rowMask[y] & between) == 0)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
         return false;
+    }
+
+    // True when some index from low to high is free in every line strictly between lines a and b.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool ClearAcross(ulong[] lines, int a, int b, int low, int high)
+    {
+        if (low > high)
+        {
+            return false;
+        }
+
+        var (first, last) = a < b ? (a, b) : (b, a);
+        var blocked = 0UL;
+        for (var i = first + 1; i < last; i++)
+        {
+            blocked |= lines[i];
+        }
+
+        var span = (high >= 63 ? ulong.MaxValue : (2UL << high) - 1) & ~((1UL << low) - 1);
+        return (~blocked & span) != 0;
     }
 
     // Bits strictly between a and b.
