@@ -1,3 +1,4 @@
+using Pomelin.Desktop.Hosting;
 using Pomelin.Engine.Assets;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Platform;
@@ -29,10 +30,32 @@ public sealed class StartupWork
     /// <summary>The preferences store being opened; null when another copy holds the folder.</summary>
     public Task<SqlitePreferences?>? Opening { get; }
 
-    public static Task<StartupWork> Begin(string? dataDir) => Task.Run(() => Start(dataDir));
+    /// <summary>Starts the work on a thread of its own: the thread pool's first start would cost the window a few milliseconds.</summary>
+    public static Task<StartupWork> Begin(string? dataDir)
+    {
+        var done = new TaskCompletionSource<StartupWork>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                done.SetResult(Start(dataDir));
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Start-up",
+        };
+        thread.Start();
+        return done.Task;
+    }
 
     private static StartupWork Start(string? dataDir)
     {
+        _ = ProcessClock.SinceStartMilliseconds();
         var folder = OpenedDataFolder.Open(dataDir);
         if (!folder.IsLocked)
         {

@@ -17,8 +17,8 @@ namespace Pomelin.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
-    private readonly RaylibRenderer renderer = new();
-    private readonly RaylibTextureFactory textures = new();
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibTextureFactory textures;
     private RaylibAudioDevice? audio;
     private readonly Queue<Action<InputFrame>> injected = new();
     private Vector2 renderPerScreenUnit = Vector2.One;
@@ -37,6 +37,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             throw new InvalidOperationException("The window could not be opened (is a display available?).");
         }
+
+        // Built once the window is open: the first frame waits out its frame time anyway, and the window does not wait for these.
+        renderer = new RaylibRenderer();
+        textures = new RaylibTextureFactory();
 
         RL.SetWindowMinSize(RaylibWindowOptions.MinimumWidth, RaylibWindowOptions.MinimumHeight);
         RL.SetExitKey(KeyboardKey.Null);

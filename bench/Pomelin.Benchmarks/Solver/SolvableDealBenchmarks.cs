@@ -24,8 +24,10 @@ public class SolvableDealBenchmarks
     [Params("10x18", "8x14")]
     public string Size { get; set; } = "10x18";
 
-    [ParamsAllValues]
+    [ParamsSource(nameof(Gravities))]
     public LevelGravity Gravity { get; set; }
+
+    public static IEnumerable<LevelGravity> Gravities => SolverDeals.Gravities;
 
     [GlobalSetup]
     public void Setup()

@@ -23,8 +23,10 @@ public class SolverBenchmarks
     [ParamsSource(nameof(AllSizes))]
     public string Size { get; set; } = "10x18";
 
-    [ParamsAllValues]
+    [ParamsSource(nameof(Gravities))]
     public LevelGravity Gravity { get; set; }
+
+    public static IEnumerable<LevelGravity> Gravities => SolverDeals.Gravities;
 
     public static IEnumerable<string> AllSizes => SolverDeals.Sizes;
 

@@ -10,6 +10,12 @@ internal static class SolverDeals
 
     public static readonly string[] Sizes = ["10x18", "9x16", "8x14", "7x12"];
 
+    /// <summary>Every gravity, or only those named in POMELIN_BENCH_GRAVITY (comma-separated), for a shorter run.</summary>
+    public static IEnumerable<LevelGravity> Gravities =>
+        Environment.GetEnvironmentVariable("POMELIN_BENCH_GRAVITY") is { Length: > 0 } names
+            ? names.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<LevelGravity>)
+            : Enum.GetValues<LevelGravity>();
+
     public static BoardGrid[] Make(string size, int count)
     {
         var parts = size.Split('x');

@@ -8,7 +8,9 @@ namespace Pomelin.Game.Board;
 /// The search for boards without gravity. No tile ever moves there and a pair only ever empties
 /// cells, so a pair that can be joined stays joinable until one of its tiles goes: once it is fixed
 /// which tiles of each picture go together (the picture's matching), playing that matching's pairs
-/// in any order, each as soon as it can be joined, clears the board if any order does. So the
+/// in any order, each as soon as it can be joined, clears the board if any order does (were such a
+/// play stuck, the first pair it has not taken in a clearing order could be joined: all that order
+/// took before it is gone already). So the
 /// search branches over matchings, not orders: on a joinable pair it tries "these two go together"
 /// (play them) and then "these two never go together" (a constraint on the picture's matchings),
 /// and between branches it plays every pair that all matchings left to its picture use, and any
@@ -31,6 +33,8 @@ internal sealed class MatchingSearch
     private BoardGrid replay = new(0, 0);
     private PairFinder replayFinder = null!;
     private OccupancyMasks masks = null!;
+    private OccupancyMasks stuck = null!;
+    private int[] stuckSlots = [];
     private int[][] map = [];
     private Vec2[] cellAt = [];
     private ulong[] cellKey = [];
@@ -41,7 +45,6 @@ internal sealed class MatchingSearch
     private int[] kindOfType = [];
     private int[] tileCount = [];
     private int[] slotCell = [];
-    private int[] slotOfCell = [];
     private int[] alive = [];
     private ushort[] allowed = [];
     private ulong[] kindKey = [];
@@ -111,10 +114,10 @@ internal sealed class MatchingSearch
         RuntimeHelpers.RunClassConstructor(typeof(PairFinder).TypeHandle);
         map = work.MAP;
         masks = new OccupancyMasks(rows, cols);
+        stuck = new OccupancyMasks(rows, cols);
         cellAt = new Vec2[cells];
         cellKey = new ulong[cells];
         startType = new int[cells];
-        slotOfCell = new int[cells];
         for (var cell = 0; cell < cells; cell++)
         {
             cellAt[cell] = new Vec2(cell / cols, cell % cols);
@@ -127,6 +130,7 @@ internal sealed class MatchingSearch
         slotCell = new int[pictures * MaxTiles];
         alive = new int[pictures];
         allowed = new ushort[pictures];
+        stuckSlots = new int[pictures];
         kindKey = new ulong[pictures];
         for (var k = 0; k < pictures; k++)
         {
@@ -213,6 +217,7 @@ internal sealed class MatchingSearch
         var mark = trailLength;
         var closedHash = entryHash;
         var firstRound = true;
+        var failures = 0;
         while (true)
         {
             var closed = Close(depth);
@@ -236,7 +241,7 @@ internal sealed class MatchingSearch
                 }
             }
 
-            var pick = HasCrossedPairs() ? -1 : PickPair(depth);
+            var pick = failures == 1 && HasStuckTiles(depth) ? -1 : PickPair(depth);
             if (pick < 0)
             {
                 break;
@@ -261,6 +266,7 @@ internal sealed class MatchingSearch
                 return verdict;
             }
 
+            failures++;
             Forbid(kind, pair);
         }
 
@@ -410,54 +416,95 @@ internal sealed class MatchingSearch
 
     private Vec2 CellOf(int k, int slot) => cellAt[slotCell[(k * MaxTiles) + slot]];
 
-    // Two pairs that must go together (every matching left to their pictures uses them) on the
-    // diagonals of a 2 × 2 block: a line of at most three segments between the ends of one diagonal
-    // passes through a tile of the other, and neither pair can go first.
+    // Tiles that can never go: keep every tile that cannot go at once, and let a tile go (with its
+    // partner) once some pair that a matching left to its picture may use has a line around the tiles
+    // still kept.
+    // When tiles are kept at the end, the first of them that a clearing took would have had such a
+    // line then (the others still stood), so there is no clearing. A set kept once stays kept further
+    // down (fewer matchings, the same tiles in the way); the test is dear, so it runs once in a
+    // position, when its first branch has failed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool HasCrossedPairs()
+    private bool HasStuckTiles(int depth)
     {
+        var known = depth * kinds;
+        stuck.CopyFrom(masks);
+        var kept = 0;
         for (var k = 0; k < kinds; k++)
         {
             var live = alive[k];
-            if (live == 0)
+            var free = 0;
+            for (var join = joinable[known + k] & PictureMatchings.Within(live); join != 0; join &= join - 1)
             {
-                continue;
+                var pair = BitOperations.TrailingZeroCount((uint)join);
+                if ((allowed[k] & PictureMatchings.With(tileCount[k], pair)) != 0)
+                {
+                    free |= (1 << PictureMatchings.First(pair)) | (1 << PictureMatchings.Second(pair));
+                }
             }
 
-            var allow = allowed[k];
-            var tiles = tileCount[k];
-            for (var pairs = (int)PictureMatchings.Within(live); pairs != 0; pairs &= pairs - 1)
+            stuckSlots[k] = live & ~free;
+            kept += BitOperations.PopCount((uint)stuckSlots[k]);
+            LetGo(k, free);
+        }
+
+        return Settle(kept);
+    }
+
+    // Lets tiles go until none can; true when some are still kept.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Settle(int kept)
+    {
+        for (var changed = kept > 0; changed;)
+        {
+            changed = false;
+            for (var k = 0; k < kinds; k++)
             {
-                var pair = BitOperations.TrailingZeroCount((uint)pairs);
-                if ((allow & ~PictureMatchings.With(tiles, pair)) != 0)
+                var still = stuckSlots[k];
+                if (still == 0)
                 {
                     continue;
                 }
 
-                var a = CellOf(k, PictureMatchings.First(pair));
-                var b = CellOf(k, PictureMatchings.Second(pair));
-                if (Math.Abs(a.R - b.R) == 1 && Math.Abs(a.C - b.C) == 1 && MustGoTogether((a.R * cols) + b.C, (b.R * cols) + a.C))
+                var allow = allowed[k];
+                var tiles = tileCount[k];
+                var live = alive[k];
+                for (var rest = still; rest != 0; rest &= rest - 1)
                 {
-                    return true;
+                    var slot = BitOperations.TrailingZeroCount((uint)rest);
+                    if ((stuckSlots[k] & (1 << slot)) == 0 || stuck.WalledIn(CellOf(k, slot)))
+                    {
+                        continue;
+                    }
+
+                    for (var others = live & ~(1 << slot); others != 0; others &= others - 1)
+                    {
+                        var other = BitOperations.TrailingZeroCount((uint)others);
+                        var pair = PictureMatchings.PairIndex(slot, other);
+                        if ((allow & PictureMatchings.With(tiles, pair)) != 0 && !stuck.WalledIn(CellOf(k, other)) && stuck.CanJoin(CellOf(k, slot), CellOf(k, other)))
+                        {
+                            var gone = stuckSlots[k] & ((1 << slot) | (1 << other));
+                            stuckSlots[k] &= ~gone;
+                            kept -= BitOperations.PopCount((uint)gone);
+                            LetGo(k, gone);
+                            changed = true;
+                            break;
+                        }
+                    }
                 }
             }
+
+            changed &= kept > 0;
         }
 
-        return false;
+        return kept > 0;
     }
 
-    private bool MustGoTogether(int first, int second)
+    private void LetGo(int k, int slots)
     {
-        var type = startType[first];
-        var (pa, pb) = (cellAt[first], cellAt[second]);
-        if (type < 0 || map[pa.R][pa.C] != type || map[pb.R][pb.C] != type)
+        for (; slots != 0; slots &= slots - 1)
         {
-            return false;
+            stuck.Clear(CellOf(k, BitOperations.TrailingZeroCount((uint)slots)));
         }
-
-        var k = kindOfType[type];
-        var pair = PictureMatchings.PairIndex(slotOfCell[first], slotOfCell[second]);
-        return (allowed[k] & ~PictureMatchings.With(tileCount[k], pair)) == 0;
     }
 
     // The joinable pair to branch on, as kind * PairCount + pair, or -1 when no allowed pair can be
@@ -619,7 +666,6 @@ internal sealed class MatchingSearch
                     return false;
                 }
 
-                slotOfCell[(r * cols) + c] = tileCount[k];
                 slotCell[(k * MaxTiles) + tileCount[k]++] = (r * cols) + c;
                 tilesLeft++;
             }

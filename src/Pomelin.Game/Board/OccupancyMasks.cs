@@ -108,6 +108,23 @@ internal sealed class OccupancyMasks
         rowMask[r] = mask;
     }
 
+    /// <summary>True when the four neighbours of p are occupied.</summary>
+    public bool WalledIn(Vec2 p) => (rowMask[p.R] & (5UL << (p.C - 1))) == (5UL << (p.C - 1)) && (columnMask[p.C] & (5UL << (p.R - 1))) == (5UL << (p.R - 1));
+
+    /// <summary>Marks every cell empty.</summary>
+    public void Clear()
+    {
+        Array.Clear(rowMask);
+        Array.Clear(columnMask);
+    }
+
+    /// <summary>Takes the cells of another grid of the same size.</summary>
+    public void CopyFrom(OccupancyMasks other)
+    {
+        Array.Copy(other.rowMask, rowMask, rows);
+        Array.Copy(other.columnMask, columnMask, cols);
+    }
+
     /// <summary>Marks the cell at p empty.</summary>
     public void Clear(Vec2 p)
     {

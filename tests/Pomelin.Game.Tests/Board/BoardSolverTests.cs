@@ -18,7 +18,7 @@ public class BoardSolverTests
         """;
 
     // Every tile faces its partner across the board: no pair can be joined at the start.
-    private const string AllBlocked = """
+    internal const string AllBlocked = """
         . . . . . .
         . 0 1 2 3 .
         . 3 2 1 0 .
@@ -261,8 +261,8 @@ public class BoardSolverTests
         SharedRandom.Seed(5);
         var grid = new BoardGrid(8, 14);
         BoardDealer.RandomMap(grid, 38, 30);
-        // Without gravity this deal is cleared in a few dozen positions; the proof for this one takes more.
-        SharedRandom.Seed(13);
+        // Without gravity this deal is cleared in a few dozen positions; the proof for that one takes hundreds.
+        SharedRandom.Seed(11);
         var unsolvable = new BoardGrid(8, 14);
         BoardDealer.RandomMap(unsolvable, 38, 30);
         var solver = new BoardSolver();

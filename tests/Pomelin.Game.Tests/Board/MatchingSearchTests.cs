@@ -33,14 +33,6 @@ public class MatchingSearchTests
         . . . . . .
         """;
 
-    // Each tile faces its partner across the board.
-    private const string AllBlocked = """
-        . . . . . .
-        . 0 1 2 3 .
-        . 3 2 1 0 .
-        . . . . . .
-        """;
-
     // A hole in the middle; picture 0 has four tiles, 1 has six.
     private const string WithHoles = """
         . . . . . . .
@@ -56,7 +48,7 @@ public class MatchingSearchTests
         { FourInOneWay, SolveOutcome.Solvable },
         { SixInOneWay, SolveOutcome.Solvable },
         { CrossAmongPairs, SolveOutcome.Unsolvable },
-        { AllBlocked, SolveOutcome.Unsolvable },
+        { BoardSolverTests.AllBlocked, SolveOutcome.Unsolvable },
         { WithHoles, SolveOutcome.Solvable },
     };
 
