@@ -24,6 +24,11 @@ public sealed class RaylibRenderer : IRenderer
     // animated sizes, stay corners and bands.
     private const int UsesBeforeBaking = 3;
 
+    private const int GlOne = 1;
+    private const int GlSourceAlpha = 0x0302;
+    private const int GlOneMinusSourceAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     private readonly ShapeAtlas shapes = new();
     private readonly Dictionary<PlateKey, int> plateUses = [];
     private readonly List<RectF> clips = [];
@@ -230,6 +235,77 @@ public sealed class RaylibRenderer : IRenderer
         if (clips.Count > 0)
         {
             ApplyScissor(clips[^1]);
+        }
+    }
+
+    public ILayer? CreateLayer(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        var target = RL.LoadRenderTexture(width, height);
+        if (!RL.IsRenderTextureValid(target))
+        {
+            return null;
+        }
+
+        return new RaylibLayer(target);
+    }
+
+    public void BeginLayer(ILayer layer)
+    {
+        if (layer is not RaylibLayer { IsReleased: false } target)
+        {
+            return;
+        }
+
+        if (clips.Count > 0)
+        {
+            Rlgl.DisableScissorTest();
+        }
+
+        RL.BeginTextureMode(target.Target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colours go in premultiplied and the alpha adds up as the window's would, so the layer shows as the draws would.
+        Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void EndLayer(ILayer layer)
+    {
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        if (layer is RaylibLayer { IsReleased: false } target)
+        {
+            target.Keep();
+        }
+
+        // Leaving the texture resets the transform to the window's.
+        if (dpiScale != Vector2.One)
+        {
+            Rlgl.Scalef(1f / dpiScale.X, 1f / dpiScale.Y, 1f);
+        }
+
+        if (clips.Count > 0)
+        {
+            Rlgl.EnableScissorTest();
+        }
+    }
+
+    public void DrawLayer(ILayer layer, ReadOnlySpan<RectF> sources, ReadOnlySpan<RectF> destinations, float alpha)
+    {
+        if (layer is not RaylibLayer { IsReleased: false, Shown: { } shown } || alpha <= 0f)
+        {
+            return;
+        }
+
+        var tint = new Color(1f, 1f, 1f, alpha).ToRaylib();
+        var count = Math.Min(sources.Length, destinations.Length);
+        for (var i = 0; i < count; i++)
+        {
+            RL.DrawTexturePro(shown, ToRectangle(sources[i]), ToRectangle(destinations[i]), Vector2.Zero, 0f, tint);
         }
     }
 

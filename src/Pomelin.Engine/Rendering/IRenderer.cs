@@ -30,4 +30,22 @@ public interface IRenderer
     void PushClip(RectF rect);
 
     void PopClip();
+
+    /// <summary>A transparent off-screen picture of the given size in render pixels; null where this renderer has none.</summary>
+    ILayer? CreateLayer(int width, int height) => null;
+
+    /// <summary>Sends the draws that follow into <paramref name="layer"/>, from its top-left corner, until <see cref="EndLayer"/>.</summary>
+    void BeginLayer(ILayer layer)
+    {
+    }
+
+    /// <summary>Ends the draws into <paramref name="layer"/>; from here on it is shown as it was drawn.</summary>
+    void EndLayer(ILayer layer)
+    {
+    }
+
+    /// <summary>Parts of a layer drawn in order, each source into its destination, faded by <paramref name="alpha"/>.</summary>
+    void DrawLayer(ILayer layer, ReadOnlySpan<RectF> sources, ReadOnlySpan<RectF> destinations, float alpha)
+    {
+    }
 }

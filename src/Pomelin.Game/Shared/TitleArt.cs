@@ -37,7 +37,16 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
     private static readonly Color Outline = Color.FromHex("#FFF7E6");
     private static readonly Color Shadow = new(0.04f, 0.02f, 0.1f, 0.6f);
 
+    private const float LayerMarginShare = 0.1f;
+    private const float MaxLayerSide = 4096f;
+
     private string text = string.Empty;
+    private ILayer? layer;
+    private IRenderer? layerRenderer;
+    private BakeKey bakedKey;
+    private RectF[] cells = [];
+    private Vector2[] cellOrigins = [];
+    private RectF[] pieces = [];
     private float time;
     private RectF drawnBounds;
 
@@ -122,8 +131,7 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
             needed = rect.Height;
         }
 
-        var bold = size * BoldShare;
-        var outline = (size * OutlineShare) + bold;
+        var outline = (size * OutlineShare) + (size * BoldShare);
         var drop = size * ShadowShare;
         var x = rect.X + ((rect.Width - (width + (2f * outline) + (drop * ShadowShift))) / 2f) + outline;
         var baseTop = rect.Y + ((rect.Height - needed) / 2f) + outline + (size * (ArchShare + BobShare));
@@ -132,17 +140,23 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
         var top = float.MaxValue;
         var right = float.MinValue;
         var bottom = float.MinValue;
+        var baked = context.Alpha >= 1f && Bake(renderer, font, size, height, outline, drop, x, baseTop);
         for (var i = 0; i < count; i++)
         {
             var letter = text.AsSpan(i, 1);
             var advance = renderer.MeasureText(font, letter, size).X;
             var bob = Bobs ? MathF.Sin((time * BobSpeed) - (i * 0.7f)) * BobShare * size : 0f;
             var place = new Vector2(x, baseTop - (ArchOf(i, count) * size) + bob);
-            Ring(renderer, font, letter, place + new Vector2(drop * ShadowShift, drop), size, outline, BoldSteps, context.Tint(Shadow));
-            Ring(renderer, font, letter, place, size, outline, OutlineSteps, context.Tint(Outline));
-            var fill = context.Tint(FillOf(i));
-            Ring(renderer, font, letter, place, size, bold, BoldSteps, fill);
-            renderer.DrawText(font, letter, place, size, fill);
+            if (baked)
+            {
+                var origin = cellOrigins[i];
+                pieces[i] = new RectF(place.X - origin.X, place.Y - origin.Y, cells[i].Width, cells[i].Height);
+            }
+            else
+            {
+                DrawLetter(renderer, font, letter, place, size, outline, drop, i, context.Alpha);
+            }
+
             left = Math.Min(left, place.X - outline);
             top = Math.Min(top, place.Y - outline);
             right = Math.Max(right, place.X + advance + outline + (drop * ShadowShift));
@@ -150,10 +164,103 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
             x += advance + (size * Spacing);
         }
 
+        if (baked)
+        {
+            renderer.DrawLayer(layer!, cells.AsSpan(0, count), pieces.AsSpan(0, count), 1f);
+        }
+
         drawnBounds = new RectF(left, top, right - left, bottom - top);
     }
 
     protected override void Update() => time += Time.DeltaTime;
+
+    protected override void OnDestroy()
+    {
+        layer?.Dispose();
+        layer = null;
+    }
+
+    private static float Fraction(float value) => value - MathF.Floor(value);
+
+    // Shadow, outline, bold fill and fill of one letter, in that order.
+    private static void DrawLetter(IRenderer renderer, IFont? font, ReadOnlySpan<char> letter, Vector2 place, float size, float outline, float drop, int index, float alpha)
+    {
+        var fill = FillOf(index);
+        fill = fill with { A = fill.A * alpha };
+        Ring(renderer, font, letter, place + new Vector2(drop * ShadowShift, drop), size, outline, BoldSteps, Shadow with { A = Shadow.A * alpha });
+        Ring(renderer, font, letter, place, size, outline, OutlineSteps, Outline with { A = Outline.A * alpha });
+        Ring(renderer, font, letter, place, size, size * BoldShare, BoldSteps, fill);
+        renderer.DrawText(font, letter, place, size, fill);
+    }
+
+    // Each letter's hundreds of overlapping draws go into a layer once, at the same fraction of a pixel they stand on
+    // when still, so a frame shows one piece a letter. Redone only when the size, the word or that fraction changes.
+    private bool Bake(IRenderer renderer, IFont? font, float size, float height, float outline, float drop, float x, float baseTop)
+    {
+        var key = new BakeKey(renderer, text, font, size, Fraction(x), Fraction(baseTop));
+        if (layer is not null && key == bakedKey)
+        {
+            return true;
+        }
+
+        var count = text.Length;
+        if (cells.Length < count)
+        {
+            cells = new RectF[count];
+            cellOrigins = new Vector2[count];
+            pieces = new RectF[count];
+        }
+
+        // Room around each letter for its outline, its shadow, glyphs reaching past their advance and the fraction.
+        var margin = MathF.Ceiling(outline + (size * LayerMarginShare) + 1f);
+        var cellHeight = MathF.Ceiling((2f * margin) + height + drop + 1f);
+        var left = 0f;
+        var letterX = x;
+        for (var i = 0; i < count; i++)
+        {
+            var advance = renderer.MeasureText(font, text.AsSpan(i, 1), size).X;
+            var width = MathF.Ceiling((2f * margin) + advance + (drop * ShadowShift) + 1f);
+            cells[i] = new RectF(left, 0f, width, cellHeight);
+            cellOrigins[i] = new Vector2(margin + Fraction(letterX), margin + Fraction(baseTop - (ArchOf(i, count) * size)));
+            left += width;
+            letterX += advance + (size * Spacing);
+        }
+
+        if (left > MaxLayerSide || cellHeight > MaxLayerSide || !EnsureLayer(renderer, (int)left, (int)cellHeight))
+        {
+            return false;
+        }
+
+        renderer.BeginLayer(layer!);
+        for (var i = 0; i < count; i++)
+        {
+            DrawLetter(renderer, font, text.AsSpan(i, 1), new Vector2(cells[i].X, 0f) + cellOrigins[i], size, outline, drop, i, 1f);
+        }
+
+        renderer.EndLayer(layer!);
+        bakedKey = key;
+        return true;
+    }
+
+    private bool EnsureLayer(IRenderer renderer, int width, int height)
+    {
+        if (layer is not null && layerRenderer == renderer && layer.Width == width && layer.Height == height)
+        {
+            return true;
+        }
+
+        // A renderer without layers leaves the one baked for another renderer in place.
+        var fresh = renderer.CreateLayer(width, height);
+        if (fresh is null)
+        {
+            return false;
+        }
+
+        layer?.Dispose();
+        layer = fresh;
+        layerRenderer = renderer;
+        return true;
+    }
 
     // The letter drawn at evenly spaced points of a circle around its place.
     private static void Ring(IRenderer renderer, IFont? font, ReadOnlySpan<char> letter, Vector2 place, float size, float radius, int steps, Color color)
@@ -164,6 +271,8 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
             renderer.DrawText(font, letter, place + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius), size, color);
         }
     }
+
+    private readonly record struct BakeKey(IRenderer Renderer, string Text, IFont? Font, float Size, float FractionX, float FractionY);
 
     private float WordWidth(IRenderer renderer, IFont? font, float size)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pomelin.Engine.Core;
 using Pomelin.Engine.Headless;
 using Pomelin.Engine.Hosting;
+using Pomelin.Engine.Rendering;
 using Pomelin.Game.Shared;
 
 namespace Pomelin.Game.Tests.UI;
@@ -46,4 +47,80 @@ public sealed class TitleArtTests
         Assert.All(Enumerable.Range(1, count - 1), i => Assert.NotEqual(TitleArt.FillOf(i - 1), TitleArt.FillOf(i)));
         Assert.Equal(0f, TitleArt.ArchOf(0, 1));
     }
+
+    // Shadow, outline and bold rings and the fill itself.
+    private const int DrawsPerLetter = 8 + 16 + 8 + 1;
+
+    [Fact]
+    public void Once_in_a_layer_each_frame_shows_one_piece_a_letter_where_its_letter_would_stand()
+    {
+        using var host = new HeadlessHost();
+        host.Backend.Screen = new ScreenInfo(1280, 720, 96f);
+        var title = TitleArt.Create(host.Engine.ScenesLayer, "Title", "Pomelin", new Vector2(1000f, 300f), Vector2.Zero, 210f);
+        var straight = TitleArt.Create(host.Engine.ScenesLayer, "Straight", "Pomelin", new Vector2(1000f, 300f), Vector2.Zero, 210f);
+        var layered = new LayerRecordingRenderer(hasLayers: true);
+        var direct = new LayerRecordingRenderer(hasLayers: false);
+        var tops = new HashSet<float>();
+        Vector2[] bakedFills = [];
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Step();
+            var rect = title.Node.ScreenRect;
+            layered.ClearFrame();
+            direct.ClearFrame();
+            title.Draw(new DrawContext(layered, host.Engine.Canvas, rect, 1f, 0f));
+            straight.Draw(new DrawContext(direct, host.Engine.Canvas, rect, 1f, 0f));
+
+            Assert.Equal(7 * DrawsPerLetter, direct.Texts.Count);
+            Assert.Equal(frame == 0 ? 7 * DrawsPerLetter : 0, layered.Texts.Count);
+            Assert.All(layered.Texts, t => Assert.True(t.InLayer));
+            if (frame == 0)
+            {
+                bakedFills = [.. Enumerable.Range(0, 7).Select(i => layered.Texts[(i * DrawsPerLetter) + DrawsPerLetter - 1].Place)];
+            }
+
+            Assert.Equal(7, layered.Destinations.Length);
+            for (var i = 0; i < 7; i++)
+            {
+                var fill = direct.Texts[(i * DrawsPerLetter) + DrawsPerLetter - 1].Place;
+                var source = layered.Sources[i];
+                var destination = layered.Destinations[i];
+                var shown = new Vector2(destination.X, destination.Y) + (bakedFills[i] - new Vector2(source.X, source.Y));
+                Assert.True(Vector2.Distance(fill, shown) < 0.01f, $"frame {frame}: letter {i} shows at {shown}, drawn straight at {fill}");
+                Assert.Equal(MathF.Round(destination.X), destination.X, 3);
+                Assert.Equal(source.Size, destination.Size);
+            }
+
+            tops.Add(layered.Destinations[0].Y);
+        }
+
+        Assert.Equal(1, layered.Bakes);
+        Assert.True(tops.Count > 10, "the letters do not bob");
+    }
+
+    [Fact]
+    public void A_new_size_bakes_the_layer_again_and_a_fading_title_draws_its_letters_straight()
+    {
+        using var host = new HeadlessHost();
+        host.Backend.Screen = new ScreenInfo(1280, 720, 96f);
+        var title = TitleArt.Create(host.Engine.ScenesLayer, "Title", "Pomelin", new Vector2(1000f, 300f), Vector2.Zero, 210f);
+        var renderer = new LayerRecordingRenderer(hasLayers: true);
+        host.Step();
+        title.Draw(new DrawContext(renderer, host.Engine.Canvas, title.Node.ScreenRect, 1f, 0f));
+        host.Backend.Screen = new ScreenInfo(1920, 1080, 96f);
+        host.Step();
+        renderer.ClearFrame();
+        title.Draw(new DrawContext(renderer, host.Engine.Canvas, title.Node.ScreenRect, 1f, 0f));
+        Assert.Equal(2, renderer.Bakes);
+        Assert.Equal(7 * DrawsPerLetter, renderer.Texts.Count);
+
+        renderer.ClearFrame();
+        title.Draw(new DrawContext(renderer, host.Engine.Canvas, title.Node.ScreenRect, 0.5f, 0f));
+        Assert.Equal(2, renderer.Bakes);
+        Assert.Empty(renderer.Destinations);
+        Assert.Equal(7 * DrawsPerLetter, renderer.Texts.Count);
+        Assert.All(renderer.Texts, t => Assert.False(t.InLayer));
+        Assert.Equal(0.3f, renderer.Texts[0].Color.A, 3);
+    }
 }
+
