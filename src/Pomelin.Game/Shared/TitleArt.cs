@@ -44,6 +44,8 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
     private ILayer? layer;
     private IRenderer? layerRenderer;
     private BakeKey bakedKey;
+    private BakeKey? seenKey;
+    private bool changedLastDraw;
     private RectF[] cells = [];
     private Vector2[] cellOrigins = [];
     private RectF[] pieces = [];
@@ -198,9 +200,24 @@ public sealed class TitleArt : Behaviour, IDrawable, ITextDisplay
     private bool Bake(IRenderer renderer, IFont? font, float size, float height, float outline, float drop, float x, float baseTop)
     {
         var key = new BakeKey(renderer, text, font, size, Fraction(x), Fraction(baseTop));
+        var moving = false;
+        if (layer is null || renderer == layerRenderer)
+        {
+            var changed = seenKey is { } seen && seen.Renderer == renderer && seen != key;
+            moving = changed && changedLastDraw;
+            (seenKey, changedLastDraw) = (key, changed);
+        }
         if (layer is not null && key == bakedKey)
         {
             return true;
+        }
+
+        // A title that grows or slides changes its key every frame: a bake a frame (a layer read back from the GPU
+        // each time) would cost more than drawing it straight, so after a second change running it waits until the
+        // title stands still. Only the renderer holding the layer is followed: others cannot bake.
+        if (moving)
+        {
+            return false;
         }
 
         var count = text.Length;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pomelin.Engine.Core;
+using Pomelin.Engine.Geometry;
 using Pomelin.Engine.Headless;
 using Pomelin.Engine.Hosting;
 using Pomelin.Engine.Rendering;
@@ -122,5 +123,30 @@ public sealed class TitleArtTests
         Assert.All(renderer.Texts, t => Assert.False(t.InLayer));
         Assert.Equal(0.3f, renderer.Texts[0].Color.A, 3);
     }
-}
 
+    [Fact]
+    public void A_title_that_shrinks_frame_by_frame_draws_straight_until_it_stands_still_and_then_bakes_once()
+    {
+        using var host = new HeadlessHost();
+        host.Backend.Screen = new ScreenInfo(1280, 720, 96f);
+        var title = TitleArt.Create(host.Engine.ScenesLayer, "Title", "Pomelin", new Vector2(1000f, 300f), Vector2.Zero, 210f);
+        var renderer = new LayerRecordingRenderer(hasLayers: true);
+        host.Step();
+        var rect = title.Node.ScreenRect;
+        var straightFrames = 0;
+        for (var frame = 0; frame < 20; frame++)
+        {
+            var shrink = Math.Min(frame, 10) * 0.05f;
+            var drawn = new RectF(rect.X, rect.Y, rect.Width * (1f - shrink), rect.Height * (1f - shrink));
+            renderer.ClearFrame();
+            title.Draw(new DrawContext(renderer, host.Engine.Canvas, drawn, 1f, 0f));
+            straightFrames += renderer.Texts.Count > 0 && renderer.Texts.All(t => !t.InLayer) ? 1 : 0;
+        }
+
+        // Baked at the first frame and the first change, drawn straight while the size keeps changing, baked again once still.
+        Assert.Equal(3, renderer.Bakes);
+        Assert.Equal(9, straightFrames);
+        Assert.Empty(renderer.Texts);
+        Assert.Equal(7, renderer.Destinations.Length);
+    }
+}
