@@ -10,7 +10,7 @@ namespace Pomelin.Engine.Raylib;
 /// </summary>
 internal sealed class ShapeAtlas
 {
-    private const int Size = 1024;
+    private const int Size = 2048;
     private const int WhiteBlock = 8;
 
     // Corners are stored with a pixel of padding: empty on the outer sides, full on the inner ones,
