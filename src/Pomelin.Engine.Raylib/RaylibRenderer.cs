@@ -32,6 +32,9 @@ public sealed class RaylibRenderer : IRenderer
     private RaylibDefaultFont? defaultFont;
     private Vector2 dpiScale = Vector2.One;
 
+    /// <summary>The texture every shape comes from, and the glyphs of fonts that fit in it.</summary>
+    internal ShapeAtlas Shapes => shapes;
+
     /// <summary>Draws with no font given use this one: a system sans-serif, or raylib's own.</summary>
     internal RaylibDefaultFont DefaultFont => defaultFont ??= RaylibDefaultFont.Load();
 
