@@ -10,7 +10,7 @@ internal static class ReadingOrder
 
     private static readonly Comparer<FocusCandidate> ByTabOrder = Comparer<FocusCandidate>.Create(static (a, b) =>
     {
-        var byOrder = OrderOf(a).CompareTo(OrderOf(b));
+        var byOrder = a.Order.CompareTo(b.Order);
         if (byOrder != 0)
         {
             return byOrder;
@@ -38,7 +38,8 @@ internal static class ReadingOrder
                 rowBottom = rect.Y + rect.Height;
             }
 
-            list[i] = list[i] with { Row = row };
+            // The hint is looked up once here rather than in every comparison.
+            list[i] = list[i] with { Row = row, Order = OrderOf(list[i]) };
         }
 
         list.Sort(ByTabOrder);
