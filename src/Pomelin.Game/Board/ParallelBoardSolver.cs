@@ -98,6 +98,7 @@ public sealed class ParallelBoardSolver : IDisposable
         ObjectDisposedException.ThrowIf(quitting, this);
         winner = -1;
         Array.Clear(outcomes);
+        stop.Clear();
         if (gravity == LevelGravity.None || Workers == 1)
         {
             Outcome = outcomes[0] = solvers[0].Solve(board, gravity, budget);
@@ -112,7 +113,6 @@ public sealed class ParallelBoardSolver : IDisposable
         deadline = BoardSolver.DeadlineOf(budget.MaxMilliseconds);
         salt = solvers[0].NextSalt();
         failure = null;
-        stop.Clear();
         lock (gate)
         {
             running = Workers;
