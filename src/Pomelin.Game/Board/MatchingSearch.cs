@@ -14,7 +14,7 @@ namespace Pomelin.Game.Board;
 /// search branches over matchings, not orders: on a joinable pair it tries "these two go together"
 /// (play them) and then "these two never go together" (a constraint on the picture's matchings),
 /// and between branches it plays every pair that all matchings left to its picture use, and any
-/// picture it can take away whole. Dead positions are remembered with their constraints.
+/// picture it can take away whole. Dead positions are remembered by their tiles alone.
 /// For pictures of at most six tiles and boards up to 64 cells a side; buffers are sized per board
 /// size, so a search allocates nothing.
 /// </summary>
@@ -47,7 +47,6 @@ internal sealed class MatchingSearch
     private int[] slotCell = [];
     private int[] alive = [];
     private ushort[] allowed = [];
-    private ulong[] kindKey = [];
 
     // Per depth and picture, the pairs known to be joinable there (they stay so deeper down).
     private ushort[] joinable = [];
@@ -131,12 +130,6 @@ internal sealed class MatchingSearch
         alive = new int[pictures];
         allowed = new ushort[pictures];
         stuckSlots = new int[pictures];
-        kindKey = new ulong[pictures];
-        for (var k = 0; k < pictures; k++)
-        {
-            kindKey[k] = RandomKey();
-        }
-
         var depths = (cells / 2) + 2;
         joinable = new ushort[depths * pictures];
         testedAt = new int[depths];
@@ -579,16 +572,15 @@ internal sealed class MatchingSearch
         trailLength++;
     }
 
-    // A picture's constraints count in the hash while it has more than two tiles: two tiles left can
-    // only go together.
+    // The constraints stay out of the hash: a position dead under some constraints is dead under none.
+    // A constraint "a never with b" is only made where a and b could be joined and playing them was
+    // proved dead; a clearing of a later position that paired them would, with every pair played since
+    // taken after them (they only empty cells), clear that dead position.
     private void SetPicture(int k, int live, ushort allow)
     {
-        hash ^= PictureKey(k, alive[k], allowed[k]) ^ PictureKey(k, live, allow);
         alive[k] = live;
         allowed[k] = allow;
     }
-
-    private ulong PictureKey(int k, int live, ushort allow) => BitOperations.PopCount((uint)live) > 2 ? Mix(kindKey[k] ^ allow) : 0;
 
     // Takes back everything done after the mark; the caller restores the hash it saved there.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -733,15 +725,6 @@ internal sealed class MatchingSearch
     }
 
     private ulong RandomKey() => (ulong)keySource.NextInt64() ^ ((ulong)keySource.NextInt64() << 32);
-
-    private static ulong Mix(ulong x)
-    {
-        x ^= x >> 30;
-        x *= 0xBF58476D1CE4E5B9UL;
-        x ^= x >> 27;
-        x *= 0x94D049BB133111EBUL;
-        return x ^ (x >> 31);
-    }
 
     private ulong NextTieBreak()
     {
