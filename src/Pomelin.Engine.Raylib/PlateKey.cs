@@ -7,8 +7,8 @@ namespace Pomelin.Engine.Raylib;
 /// </summary>
 internal readonly record struct PlateKey(int Width, int Height, int Radius, int Ring, int PhaseX, int PhaseY)
 {
-    /// <summary>Larger plates are drawn from corners; a bake this size is what a tile needs.</summary>
-    public const float MaximumSide = 160f;
+    /// <summary>Larger plates are drawn from corners; a bake this size holds a tile, a button or a bar.</summary>
+    public const float MaximumSide = 512f;
 
     /// <summary>The key of a plate, or of its outline when <paramref name="ring"/> is above 0; null when too large to bake.</summary>
     public static PlateKey? For(float x, float y, float width, float height, float radius, float ring)

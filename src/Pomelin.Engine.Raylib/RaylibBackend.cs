@@ -40,7 +40,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
         // Built once the window is open: the first frame waits out its frame time anyway, and the window does not wait for these.
         renderer = new RaylibRenderer();
-        textures = new RaylibTextureFactory();
+        textures = new RaylibTextureFactory(renderer.Shapes);
 
         RL.SetWindowMinSize(RaylibWindowOptions.MinimumWidth, RaylibWindowOptions.MinimumHeight);
         RL.SetExitKey(KeyboardKey.Null);

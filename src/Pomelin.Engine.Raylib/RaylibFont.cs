@@ -4,7 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Pomelin.Engine.Raylib;
 
-internal sealed class RaylibFont(Font font, int baseSize, bool owned) : IFont
+/// <summary>A raylib font; one whose glyphs live in the shape atlas leaves that texture alone when unloaded.</summary>
+internal sealed class RaylibFont(Font font, int baseSize, bool owned, bool ownsTexture = true) : IFont
 {
     public Font Native { get; private set; } = font;
 
@@ -12,7 +13,7 @@ internal sealed class RaylibFont(Font font, int baseSize, bool owned) : IFont
 
     public bool IsReleased { get; private set; }
 
-    public void Unload()
+    public unsafe void Unload()
     {
         if (IsReleased)
         {
@@ -20,9 +21,14 @@ internal sealed class RaylibFont(Font font, int baseSize, bool owned) : IFont
         }
 
         IsReleased = true;
-        if (owned)
+        if (owned && ownsTexture)
         {
             RL.UnloadFont(Native);
+        }
+        else if (owned)
+        {
+            RL.UnloadFontData(Native.Glyphs, Native.GlyphCount);
+            RL.MemFree(Native.Recs);
         }
 
         Native = default;

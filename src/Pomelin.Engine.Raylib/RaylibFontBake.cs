@@ -16,9 +16,29 @@ internal sealed class RaylibFontBake(string path, Font font, Image atlas) : IFon
 
     internal Image Atlas => atlas;
 
-    public IFont? Upload()
+    public IFont? Upload() => Upload(null);
+
+    /// <summary>Puts the glyphs into the shape atlas when they fit there, else into a texture of their own.</summary>
+    internal unsafe IFont? Upload(ShapeAtlas? shapes)
     {
         ObjectDisposedException.ThrowIf(!atlasHeld, this);
+        if (shapes is not null)
+        {
+            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+            if (shapes.TryHoldGlyphs(atlas, out var origin))
+            {
+                ReleaseAtlas();
+                for (var i = 0; i < font.GlyphCount; i++)
+                {
+                    font.Recs[i].X += origin.X;
+                    font.Recs[i].Y += origin.Y;
+                }
+
+                glyphsHeld = false;
+                return new RaylibFont(font with { Texture = shapes.Texture }, font.BaseSize, owned: true, ownsTexture: false);
+            }
+        }
+
         var texture = RL.LoadTextureFromImage(atlas);
         ReleaseAtlas();
         if (texture.Id == 0)

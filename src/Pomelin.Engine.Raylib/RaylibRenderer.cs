@@ -20,21 +20,20 @@ namespace Pomelin.Engine.Raylib;
 /// </remarks>
 public sealed class RaylibRenderer : IRenderer
 {
-    // A plate size met this often in one frame is baked whole (a board's tiles); rarer ones, such as
-    // animated sizes, stay corners and bands.
-    private const int UsesBeforeBaking = 3;
-
     private const int GlOne = 1;
     private const int GlSourceAlpha = 0x0302;
     private const int GlOneMinusSourceAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
     private readonly ShapeAtlas shapes = new();
-    private readonly Dictionary<PlateKey, int> plateUses = [];
+    private readonly PlateBakeChoice bakeChoice = new();
     private readonly List<RectF> clips = [];
     private byte[] textBuffer = new byte[256];
     private RaylibDefaultFont? defaultFont;
     private Vector2 dpiScale = Vector2.One;
+
+    /// <summary>The texture every shape comes from, and the glyphs of fonts that fit in it.</summary>
+    internal ShapeAtlas Shapes => shapes;
 
     /// <summary>Draws with no font given use this one: a system sans-serif, or raylib's own.</summary>
     internal RaylibDefaultFont DefaultFont => defaultFont ??= RaylibDefaultFont.Load();
@@ -47,7 +46,7 @@ public sealed class RaylibRenderer : IRenderer
         }
 
         dpiScale = renderPerScreenUnit;
-        plateUses.Clear();
+        bakeChoice.BeginFrame();
         clips.Clear();
         if (dpiScale != Vector2.One)
         {
@@ -341,7 +340,7 @@ public sealed class RaylibRenderer : IRenderer
         }
     }
 
-    // One quad from a whole baked plate (or outline, with a ring), once its size is common this frame.
+    // One quad from a whole baked plate (or outline, with a ring), once its size is common this frame or it stands still.
     private bool TryDrawBaked(RectF rect, float radius, float ring, Raylib_cs.Color tint)
     {
         if (PlateKey.For(rect.X, rect.Y, rect.Width, rect.Height, radius, ring) is not { } key)
@@ -349,14 +348,9 @@ public sealed class RaylibRenderer : IRenderer
             return false;
         }
 
-        if (!shapes.HasPlate(key))
+        if (!shapes.HasPlate(key) && !bakeChoice.ShouldBake(key))
         {
-            plateUses.TryGetValue(key, out var uses);
-            plateUses[key] = ++uses;
-            if (uses < UsesBeforeBaking)
-            {
-                return false;
-            }
+            return false;
         }
 
         var source = shapes.Plate(key);

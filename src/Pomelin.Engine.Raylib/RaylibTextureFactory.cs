@@ -10,6 +10,17 @@ namespace Pomelin.Engine.Raylib;
 public sealed class RaylibTextureFactory : ITextureFactory
 {
     private readonly RaylibFontRasterizer rasterizer = new();
+    private readonly ShapeAtlas? shapes;
+
+    public RaylibTextureFactory()
+    {
+    }
+
+    /// <summary>Fonts go into the renderer's shape atlas where they fit, so text and shapes share a texture.</summary>
+    internal RaylibTextureFactory(ShapeAtlas shapes)
+    {
+        this.shapes = shapes;
+    }
 
     public int LiveTextures { get; private set; }
 
@@ -63,7 +74,13 @@ public sealed class RaylibTextureFactory : ITextureFactory
     public IFont? LoadFont(string path, int baseSize, int[] codepoints)
     {
         using var bake = rasterizer.Rasterize(path, baseSize, codepoints);
-        return bake?.Upload();
+        return bake is null ? null : UploadFont(bake);
+    }
+
+    public IFont? UploadFont(IFontBake bake)
+    {
+        ArgumentNullException.ThrowIfNull(bake);
+        return bake is RaylibFontBake raylibBake ? raylibBake.Upload(shapes) : bake.Upload();
     }
 
     public void ReleaseFont(IFont font)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -6,11 +7,13 @@ namespace Pomelin.Engine.Raylib;
 /// <summary>
 /// One texture holding a white block and baked rounded corners. Raylib draws its plain shapes from the
 /// white block, so rectangles, rounded plates, outlines and circles all come from this texture and go
-/// to the GPU as one batch instead of one per shape. Corners are baked on first use and kept.
+/// to the GPU as one batch instead of one per shape. Corners are baked on first use and kept. The
+/// lower half holds fonts' glyphs, so a label on a plate does not switch textures either.
 /// </summary>
 internal sealed class ShapeAtlas
 {
-    private const int Size = 1024;
+    private const int Size = 2048;
+
     private const int WhiteBlock = 8;
 
     // Corners are stored with a pixel of padding: empty on the outer sides, full on the inner ones,
@@ -23,6 +26,8 @@ internal sealed class ShapeAtlas
     private int shelfX;
     private int shelfY;
     private int shelfHeight;
+    // Shapes are baked in the upper half, glyphs in the lower.
+    private readonly GlyphBand glyphs = new(Size, Size / 2, Size);
 
     public bool IsLoaded => texture.Id != 0;
 
@@ -30,6 +35,7 @@ internal sealed class ShapeAtlas
 
     public unsafe void Load()
     {
+        glyphs.Clear();
         // Only the parts written below are ever sampled, so the texture starts without contents.
         var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
         texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -45,6 +51,28 @@ internal sealed class ShapeAtlas
             RL.UnloadTexture(texture);
             texture = default;
         }
+    }
+
+    /// <summary>
+    /// Copies a font's glyph picture (RGBA) into the glyph half and says where its top-left corner went;
+    /// false when it does not fit, and the font keeps a texture of its own.
+    /// </summary>
+    public unsafe bool TryHoldGlyphs(Image picture, out Vector2 origin)
+    {
+        origin = default;
+        if (!IsLoaded)
+        {
+            Load();
+        }
+
+        if (picture.Format != PixelFormat.UncompressedR8G8B8A8 || picture.Mipmaps != 1 || !glyphs.TryTake(picture.Width, picture.Height, out var row))
+        {
+            return false;
+        }
+
+        RL.UpdateTextureRec(texture, new Rectangle(0, row, picture.Width, picture.Height), picture.Data);
+        origin = new Vector2(0, row);
+        return true;
     }
 
     /// <summary>The source rectangle of the corner's top-left quarter; flip it for the other corners.</summary>
@@ -122,7 +150,7 @@ internal sealed class ShapeAtlas
 
         x = shelfX;
         y = shelfY;
-        if (shelfY + height > Size)
+        if (shelfY + height > glyphs.FirstRow)
         {
             return false;
         }

@@ -195,7 +195,7 @@ public sealed class AssetStore
         {
             try
             {
-                if (bake.Upload() is { } font)
+                if (engine.Backend.Textures.UploadFont(bake) is { } font)
                 {
                     fonts[(Normalize(choice.RelativePath), choice.Size)] = font;
                     engine.DefaultFont = font;

@@ -15,5 +15,8 @@ public interface ITextureFactory
     /// <summary>A font with the given glyphs; null, with one log line saying why, when the file cannot be used.</summary>
     IFont? LoadFont(string path, int baseSize, int[] codepoints);
 
+    /// <summary>Uploads glyphs rasterised ahead (see <see cref="IFontBake.Upload"/>); a backend may place them with its other pictures.</summary>
+    IFont? UploadFont(IFontBake bake) => bake?.Upload();
+
     void ReleaseFont(IFont font);
 }

@@ -40,7 +40,10 @@ public sealed class Image : Behaviour, ITexturedDrawable, IRaycastTarget, IFadeT
 
     public FillDirection FillDirection { get; set; } = FillDirection.LeftToRight;
 
-    public bool DrawsTexture => Sprite?.Texture is not null;
+    /// <summary>A plain plate that lies over a picture: under a <see cref="PictureBatch"/> it waits with the pictures, so it stays above it.</summary>
+    public bool CoversPicture { get; set; }
+
+    public bool DrawsTexture => Sprite?.Texture is not null || CoversPicture;
 
     public float Alpha
     {

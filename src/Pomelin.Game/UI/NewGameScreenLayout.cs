@@ -109,6 +109,7 @@ public static class NewGameScreenLayout
         area.Pivot = new Vector2(0.5f, 1f);
         area.SizeDelta = new Vector2(-2f * Margin, 110f);
         area.AnchoredPosition = new Vector2(0f, -Margin);
+        area.AddComponent<PictureBatch>();
 
         var gold = Pill(area, "Gold", new Vector2(300f, 100f), new Vector2(0f, 0.5f), 0f);
         Icon(gold, "Coin", "coin", 76f, new Vector2(-100f, 0f));
@@ -161,6 +162,7 @@ public static class NewGameScreenLayout
         area.Pivot = new Vector2(0.5f, 0f);
         area.SizeDelta = new Vector2(-2f * Margin, 230f);
         area.AnchoredPosition = new Vector2(0f, Margin);
+        area.AddComponent<PictureBatch>();
 
         const float tileWidth = 300f;
         const float width = tileWidth + (5f * ControlSize) + (5f * ControlGap) + 120f;
@@ -254,6 +256,7 @@ public static class NewGameScreenLayout
             offPicture.Color = new Color(1f, 1f, 1f, 0.4f);
             var strike = UiFactory.CreateImage(off, "Strike", ScreenPalette.PauseColor, new Vector2(ControlSize * 0.8f, 12f), cornerRadius: 6f);
             strike.RaycastTarget = false;
+            strike.CoversPicture = true;
             strike.Node.Rotation = -45f;
         }
 

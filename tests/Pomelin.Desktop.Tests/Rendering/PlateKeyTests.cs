@@ -36,7 +36,7 @@ public class PlateKeyTests
     }
 
     [Fact]
-    public void Plates_larger_than_a_tile_are_not_baked()
+    public void Plates_larger_than_a_bar_are_not_baked()
     {
         Assert.Null(PlateKey.For(0f, 0f, PlateKey.MaximumSide + 1f, 20f, 4f, 0f));
         Assert.NotNull(PlateKey.For(0f, 0f, PlateKey.MaximumSide, 20f, 4f, 0f));

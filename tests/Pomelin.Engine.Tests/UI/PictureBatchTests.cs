@@ -54,6 +54,23 @@ public sealed class PictureBatchTests : IDisposable
         Assert.Equal("fill x0,texture 0,push,fill x1,texture 32,pop,fill x2,texture 0", string.Join(",", Summaries()));
     }
 
+    [Theory]
+    [InlineData(false, "fill x0,fill x0,fill x1,texture 0,texture 32")]
+    [InlineData(true, "fill x0,fill x1,texture 0,fill x0,texture 32")]
+    public void A_plate_that_covers_a_picture_waits_with_the_pictures_and_stays_above_its_own(bool covers, string expected)
+    {
+        var grid = engine.ScenesLayer.AddChild(new Node("Grid").Stretch());
+        grid.AddComponent<PictureBatch>();
+        AddTile(grid, 0, "a");
+        var strike = Plate(grid.Children[0], "Strike", 0f);
+        strike.CoversPicture = covers;
+        AddTile(grid, 1, "b");
+
+        engine.RunFrame(1.0 / 60.0);
+
+        Assert.Equal(expected, string.Join(",", Summaries()));
+    }
+
     private IEnumerable<string> Summaries() =>
         renderer.Calls.Where(c => c != "clear").Select(c => c.StartsWith("fill", StringComparison.Ordinal) ? "fill " + NameOf(c) : c.StartsWith("texture", StringComparison.Ordinal) ? "texture " + c.Split(' ')[1] : c);
 
