@@ -4,14 +4,17 @@ using Pomelin.Game.Board;
 namespace Pomelin.Tools;
 
 /// <summary>
-/// "board solve FILE [--gravity NAME] [--budget-ms N]": solvable, unsolvable or undecided on the first
-/// line; for a solvable board then its pairs in playing order, one "r1 c1 r2 c2" a line.
+/// "board solve FILE [--gravity NAME] [--budget-ms N] [--threads N]": solvable, unsolvable or undecided
+/// on the first line; for a solvable board then its pairs in playing order, one "r1 c1 r2 c2" a line.
+/// With more than one thread the pairs printed may differ from run to run; the verdict does not.
 /// </summary>
 public static class BoardSolveCommand
 {
-    public const string Usage = "board solve FILE [--gravity None|Down|Up|Left|Right|MiddleVertical|MiddleHorizontal] [--budget-ms N]";
+    public const string Usage = "board solve FILE [--gravity None|Down|Up|Left|Right|MiddleVertical|MiddleHorizontal] [--budget-ms N] [--threads N]";
 
     public const int DefaultBudgetMilliseconds = 10_000;
+
+    public const int MaxThreads = 64;
 
     // Searches of seconds fill the default memory of dead positions many times over; 32 MB keeps far more.
     private const int LongSearchMemoryBits = 22;
@@ -22,14 +25,14 @@ public static class BoardSolveCommand
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        if (!TryOptions(args, out var gravity, out var budget, out var problem))
+        if (!TryOptions(args, out var gravity, out var budget, out var threads, out var problem))
         {
             error.WriteLine(problem);
             error.WriteLine("usage: " + Usage);
             return BoardCommand.BadInput;
         }
 
-        var solver = new BoardSolver(LongSearchMemoryBits);
+        using var solver = new ParallelBoardSolver(threads, LongSearchMemoryBits);
         var outcome = solver.Solve(board.Grid, gravity, SolveBudget.Milliseconds(budget));
         output.WriteLine(outcome.ToString().ToLowerInvariant());
         foreach (var pair in solver.Solution)
@@ -41,10 +44,11 @@ public static class BoardSolveCommand
     }
 
     // The options after FILE: each at most once, in any order.
-    private static bool TryOptions(string[] args, out LevelGravity gravity, out int budget, out string problem)
+    private static bool TryOptions(string[] args, out LevelGravity gravity, out int budget, out int threads, out string problem)
     {
         gravity = LevelGravity.None;
         budget = DefaultBudgetMilliseconds;
+        threads = 1;
         problem = string.Empty;
         for (var i = 0; i < args.Length; i += 2)
         {
@@ -59,6 +63,7 @@ public static class BoardSolveCommand
             {
                 "--gravity" => Enum.TryParse(value, true, out gravity) && Enum.IsDefined(gravity) && !int.TryParse(value, out _),
                 "--budget-ms" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out budget) && budget is >= 1 and <= 3_600_000,
+                "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threads) && threads is >= 1 and <= MaxThreads,
                 _ => false,
             };
             if (!ok)

@@ -10,8 +10,9 @@ namespace Pomelin.Benchmarks.Solver;
 
 /// <summary>
 /// "Decided ≤10ms": the share of a set of deals that a search decides (solvable or unsolvable) within
-/// 10 ms, run in the reporting process on the same deals as the benchmark. "Decided/s": boards
-/// decided per second of the measured operation.
+/// 10 ms of wall-clock time, run in the reporting process on the same deals as the benchmark.
+/// "CPU/decided": processor time of the whole process (every thread of a parallel search) over that
+/// set, per board decided. "Decided/s": boards decided per second of the measured operation.
 /// </summary>
 internal sealed class DecidedColumns : IColumn
 {
@@ -19,29 +20,44 @@ internal sealed class DecidedColumns : IColumn
 
     private const int WarmUpDeals = 30;
 
-    private static readonly Dictionary<string, (int Decided, int DecidedInBudget)> Cache = [];
+    private static readonly Dictionary<string, (int Decided, int DecidedInBudget, double CpuMilliseconds)> Cache = [];
 
-    private readonly bool perSecond;
+    private readonly Kind kind;
 
-    private DecidedColumns(bool perSecond) => this.perSecond = perSecond;
+    private DecidedColumns(Kind kind) => this.kind = kind;
 
-    public string Id => perSecond ? "DecidedPerSecond" : "DecidedShare";
+    private enum Kind
+    {
+        Share,
+        CpuPerDecided,
+        PerSecond,
+    }
 
-    public string ColumnName => perSecond ? "Decided/s" : "Decided ≤10ms";
+    public string Id => "Decided" + kind;
+
+    public string ColumnName => kind switch
+    {
+        Kind.PerSecond => "Decided/s",
+        Kind.CpuPerDecided => "CPU/decided",
+        _ => "Decided ≤10ms",
+    };
 
     public bool AlwaysShow => true;
 
     public ColumnCategory Category => ColumnCategory.Custom;
 
-    public int PriorityInCategory => perSecond ? 1 : 0;
+    public int PriorityInCategory => (int)kind;
 
     public bool IsNumeric => true;
 
     public UnitType UnitType => UnitType.Dimensionless;
 
-    public string Legend => perSecond
-        ? "Boards decided per second in the measured operation"
-        : $"Share of {Deals} deals decided within {SolverDeals.BudgetMilliseconds} ms";
+    public string Legend => kind switch
+    {
+        Kind.PerSecond => "Boards decided per second in the measured operation",
+        Kind.CpuPerDecided => $"Processor time (all threads) per board decided over the {Deals} deals, ms",
+        _ => $"Share of {Deals} deals decided within {SolverDeals.BudgetMilliseconds} ms of wall-clock time",
+    };
 
     public bool IsAvailable(Summary summary) => true;
 
@@ -54,7 +70,7 @@ internal sealed class DecidedColumns : IColumn
         var size = (string)benchmarkCase.Parameters["Size"];
         var gravity = (LevelGravity)benchmarkCase.Parameters["Gravity"];
         var method = benchmarkCase.Descriptor.WorkloadMethod.Name;
-        if (perSecond)
+        if (kind == Kind.PerSecond)
         {
             var report = summary[benchmarkCase];
             if (report?.ResultStatistics is not { } statistics)
@@ -62,15 +78,17 @@ internal sealed class DecidedColumns : IColumn
                 return "?";
             }
 
-            var (decided, _) = Measure(size, gravity, method, SolverBenchmarks.BoardsPerOperation);
+            var (decided, _, _) = Measure(size, gravity, method, SolverBenchmarks.BoardsPerOperation);
             return (decided / (statistics.Mean / 1e9)).ToString("F0", CultureInfo.InvariantCulture);
         }
 
-        var (_, inBudget) = Measure(size, gravity, method, Deals);
-        return (100.0 * inBudget / Deals).ToString("F0", CultureInfo.InvariantCulture) + " %";
+        var (decidedOfAll, inBudget, cpu) = Measure(size, gravity, method, Deals);
+        return kind == Kind.CpuPerDecided
+            ? decidedOfAll == 0 ? "-" : (cpu / decidedOfAll).ToString("F2", CultureInfo.InvariantCulture)
+            : (100.0 * inBudget / Deals).ToString("F0", CultureInfo.InvariantCulture) + " %";
     }
 
-    private static (int Decided, int DecidedInBudget) Measure(string size, LevelGravity gravity, string method, int count)
+    private static (int Decided, int DecidedInBudget, double CpuMilliseconds) Measure(string size, LevelGravity gravity, string method, int count)
     {
         var key = $"{size}/{gravity}/{method}/{count}";
         if (Cache.TryGetValue(key, out var known))
@@ -78,24 +96,22 @@ internal sealed class DecidedColumns : IColumn
             return known;
         }
 
-        var solver = new BoardSolver();
-        var plain = new PlainBoardSearch();
-        SolveOutcome Solve(BoardGrid board) =>
-            method == nameof(SolverBenchmarks.Solver)
-                ? solver.Solve(board, gravity, SolveBudget.Milliseconds(SolverDeals.BudgetMilliseconds))
-                : plain.Solve(board, gravity, SolveBudget.Milliseconds(SolverDeals.BudgetMilliseconds));
+        using var search = new Search(method);
+        var budget = SolveBudget.Milliseconds(SolverDeals.BudgetMilliseconds);
 
-        // Both searches run on warm, fully compiled code, as in the measured operation.
+        // Every search runs on warm, fully compiled code, as in the measured operation.
         foreach (var board in SolverDeals.Make(size, WarmUpDeals))
         {
-            Solve(board);
+            search.Solve(board, gravity, budget);
         }
 
         int decided = 0, inBudget = 0;
+        using var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         foreach (var board in SolverDeals.Make(size, count))
         {
             var clock = Stopwatch.StartNew();
-            var outcome = Solve(board);
+            var outcome = search.Solve(board, gravity, budget);
             if (outcome != SolveOutcome.Undecided)
             {
                 decided++;
@@ -103,13 +119,35 @@ internal sealed class DecidedColumns : IColumn
             }
         }
 
-        return Cache[key] = (decided, inBudget);
+        process.Refresh();
+        var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+        return Cache[key] = (decided, inBudget, cpu);
     }
 
     public override string ToString() => ColumnName;
 
     public sealed class Config : ManualConfig
     {
-        public Config() => AddColumn(new DecidedColumns(false), new DecidedColumns(true));
+        public Config() => AddColumn(new DecidedColumns(Kind.Share), new DecidedColumns(Kind.CpuPerDecided), new DecidedColumns(Kind.PerSecond));
+    }
+
+    // The search a benchmark method names, made fresh in the reporting process.
+    private sealed class Search(string method) : IDisposable
+    {
+        private readonly BoardSolver solver = new();
+        private readonly PlainBoardSearch plain = new();
+        private readonly ParallelBoardSolver? parallel = method switch
+        {
+            nameof(SolverBenchmarks.FourThreads) => new ParallelBoardSolver(4),
+            nameof(SolverBenchmarks.EightThreads) => new ParallelBoardSolver(8),
+            _ => null,
+        };
+
+        public SolveOutcome Solve(BoardGrid board, LevelGravity gravity, SolveBudget budget) =>
+            parallel is not null ? parallel.Solve(board, gravity, budget)
+            : method == nameof(SolverBenchmarks.Solver) ? solver.Solve(board, gravity, budget)
+            : plain.Solve(board, gravity, budget);
+
+        public void Dispose() => parallel?.Dispose();
     }
 }

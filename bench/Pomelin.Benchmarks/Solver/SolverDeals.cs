@@ -8,7 +8,13 @@ internal static class SolverDeals
 {
     public const double BudgetMilliseconds = 10;
 
-    public static readonly string[] Sizes = ["10x18", "9x16", "8x14", "7x12"];
+    public static readonly string[] ShippedSizes = ["10x18", "9x16", "8x14", "7x12"];
+
+    /// <summary>Every shipped size, or only those named in POMELIN_BENCH_SIZE (comma-separated), for a shorter run.</summary>
+    public static IEnumerable<string> Sizes =>
+        Environment.GetEnvironmentVariable("POMELIN_BENCH_SIZE") is { Length: > 0 } names
+            ? names.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Where(ShippedSizes.Contains)
+            : ShippedSizes;
 
     /// <summary>Every gravity, or only those named in POMELIN_BENCH_GRAVITY (comma-separated), for a shorter run.</summary>
     public static IEnumerable<LevelGravity> Gravities =>

@@ -27,8 +27,8 @@ public sealed class BoardSolver
     private readonly ulong[] dead;
     private readonly int deadMask;
     private readonly MatchingSearch matchings;
+    private readonly SearchStop? stop;
     private bool solvedByMatchings;
-    private readonly Random zobristSource = new(0x5EED);
 
     private BoardGrid work = new(0, 0);
     private PairFinder finder = null!;
@@ -71,18 +71,35 @@ public sealed class BoardSolver
     private long deadline;
     private long runLimit;
     private ulong searchSalt;
-    private ulong tieBreak = 0x9E3779B97F4A7C15UL;
+    private ulong tieBreak;
 
     private int solutionLength;
 
     /// <param name="memoryBits">Two to this power dead positions are remembered (8 bytes each); long searches profit from more.</param>
     public BoardSolver(int memoryBits = DefaultMemoryBits)
+        : this(DeadTable(memoryBits), FirstTieBreak, null)
+    {
+    }
+
+    /// <param name="dead">The table of dead positions, possibly shared with solvers on other threads.</param>
+    /// <param name="tieBreakSeed">Where the random tie-breaks between pairs start; non-zero.</param>
+    /// <param name="stop">When set, the search stops at its next clock reading as if its budget had run out.</param>
+    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop)
+    {
+        this.dead = dead;
+        deadMask = dead.Length - 1;
+        tieBreak = tieBreakSeed;
+        this.stop = stop;
+        matchings = new MatchingSearch(dead);
+    }
+
+    internal const ulong FirstTieBreak = 0x9E3779B97F4A7C15UL;
+
+    internal static ulong[] DeadTable(int memoryBits)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(memoryBits, 4);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(memoryBits, 28);
-        dead = new ulong[1 << memoryBits];
-        deadMask = dead.Length - 1;
-        matchings = new MatchingSearch(dead);
+        return new ulong[1 << memoryBits];
     }
 
     /// <summary>Positions examined by the last search.</summary>
@@ -100,8 +117,6 @@ public sealed class BoardSolver
         this.gravity = gravity;
         NodesVisited = 0;
         solutionLength = 0;
-        maxNodes = budget.MaxNodes;
-        deadline = DeadlineOf(budget.MaxMilliseconds);
 
         // Sized for every board, so that the first search without gravity allocates nothing either.
         matchings.Reserve(board.ROW, board.COL);
@@ -113,6 +128,31 @@ public sealed class BoardSolver
             return Outcome = outcome;
         }
 
+        return SearchOrders(board, budget.MaxNodes, DeadlineOf(budget.MaxMilliseconds), NextSalt());
+    }
+
+    /// <summary>
+    /// The search over orders alone, with the budget as a stopwatch timestamp and the salt of the dead
+    /// positions given, so that solvers sharing one table and one salt share what each proves dead.
+    /// </summary>
+    internal SolveOutcome SearchOrders(BoardGrid board, LevelGravity gravity, long maxNodes, long deadline, ulong salt)
+    {
+        this.gravity = gravity;
+        NodesVisited = 0;
+        solutionLength = 0;
+        solvedByMatchings = false;
+        matchings.Reserve(board.ROW, board.COL);
+        return SearchOrders(board, maxNodes, deadline, salt);
+    }
+
+    // A fresh salt per search retires the last search's dead positions without clearing the table.
+    internal ulong NextSalt() => NextTieBreak() | 1;
+
+    private SolveOutcome SearchOrders(BoardGrid board, long maxNodes, long deadline, ulong salt)
+    {
+        this.maxNodes = maxNodes;
+        this.deadline = deadline;
+        searchSalt = salt;
         var tiles = SetUp(board);
         if (!EveryPictureComesInPairs())
         {
@@ -121,7 +161,7 @@ public sealed class BoardSolver
 
         var rootHash = HashOf();
         var verdict = Verdict.OutOfBudget;
-        for (var run = 1; verdict == Verdict.OutOfBudget && NodesVisited < maxNodes && Stopwatch.GetTimestamp() < deadline; run++)
+        for (var run = 1; verdict == Verdict.OutOfBudget && NodesVisited < maxNodes && Stopwatch.GetTimestamp() < deadline && stop?.Requested != true; run++)
         {
             runLimit = NodesVisited + (RestartNodes * Luby(run));
             verdict = Search(0, tiles, rootHash);
@@ -181,14 +221,16 @@ public sealed class BoardSolver
             return Verdict.Cleared;
         }
 
-        if (++NodesVisited > maxNodes || NodesVisited > runLimit || (NodesVisited % ClockInterval == 1 && Stopwatch.GetTimestamp() >= deadline))
+        if (++NodesVisited > maxNodes || NodesVisited > runLimit || (NodesVisited % ClockInterval == 1 && (Stopwatch.GetTimestamp() >= deadline || stop?.Requested == true)))
         {
             return Verdict.OutOfBudget;
         }
 
+        // Each entry is one word, read and written whole, so a table shared between threads never
+        // shows a torn key; a key matches only the position (and search) that wrote it.
         var slot = (int)hash & deadMask;
         var key = hash ^ searchSalt;
-        if (dead[slot] == key)
+        if (Volatile.Read(ref dead[slot]) == key)
         {
             return Verdict.Dead;
         }
@@ -223,7 +265,7 @@ public sealed class BoardSolver
             }
         }
 
-        dead[slot] = key;
+        Volatile.Write(ref dead[slot], key);
         return Verdict.Dead;
     }
 
@@ -799,8 +841,6 @@ public sealed class BoardSolver
         Grow(ref moves, moveCapacity);
         Grow(ref moveKeys, moveCapacity);
         depthStart[0] = 0;
-        // A fresh salt per search retires the last search's dead positions without clearing the table.
-        searchSalt = NextTieBreak() | 1;
         return tiles;
     }
 
@@ -842,9 +882,21 @@ public sealed class BoardSolver
             zobrist = new ulong[zobristLength];
             for (var i = 0; i < zobristLength; i++)
             {
-                zobrist[i] = (ulong)zobristSource.NextInt64() ^ ((ulong)zobristSource.NextInt64() << 32);
+                zobrist[i] = ZobristKey(i);
             }
         }
+    }
+
+    // A key that depends on its index alone, so that solvers sharing a table of dead positions hash alike.
+    private static ulong ZobristKey(int index) => Scramble(0x5EEDUL + (ulong)index);
+
+    // The splitmix64 finaliser over the index-th step of its sequence: far-apart, well-mixed words.
+    internal static ulong Scramble(ulong index)
+    {
+        var z = (index + 1) * 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return z ^ (z >> 31);
     }
 
     private static void Grow<T>(ref T[] buffer, int length)

@@ -7,9 +7,8 @@ namespace Pomelin.Tools.Difficulty;
 /// Measures deals of one level: the solver's verdict, the automatic shuffles of hint play, and a random
 /// play (a joinable pair picked at random each move) for the pairs available per move and dead ends.
 /// </summary>
-internal sealed class DealMeasures(double budgetMilliseconds, int seed)
+internal sealed class DealMeasures(ParallelBoardSolver solver, double budgetMilliseconds, int seed)
 {
-    private readonly BoardSolver solver = new();
     private readonly Random random = new(seed);
     private readonly List<int> pairsPerMove = [];
     private readonly List<TilePair> joinable = [];

@@ -7,7 +7,7 @@ using Pomelin.Tools.Commands;
 namespace Pomelin.Tools.Difficulty;
 
 /// <summary>
-/// "difficulty [--designs FOLDER] [--deals N] [--budget-ms N] [--seed S] [--out FOLDER]": deals every
+/// "difficulty [--designs FOLDER] [--deals N] [--budget-ms N] [--threads N] [--seed S] [--out FOLDER]": deals every
 /// design and the generated levels 1-200 (Normal tiles) a number of times and writes difficulty.csv and
 /// difficulty.png: the solver's verdicts, the automatic shuffles of hint play, the median number of
 /// joinable pairs per move and the dead-end rate of random play.
@@ -16,21 +16,21 @@ internal static class DifficultyCommand
 {
     public const string Name = "difficulty";
 
-    public const string Usage = "usage: difficulty [--designs FOLDER] [--deals N] [--budget-ms N] [--seed S] [--out FOLDER]";
+    public const string Usage = "usage: difficulty [--designs FOLDER] [--deals N] [--budget-ms N] [--threads N] [--seed S] [--out FOLDER]";
 
     public const int GeneratedLevels = 200;
 
     // Pictures of a theme, as the simulator deals them.
     private const int Pictures = 38;
 
-    private static readonly string[] Options = ["--designs", "--deals", "--budget-ms", "--seed", "--out"];
+    private static readonly string[] Options = ["--designs", "--deals", "--budget-ms", "--threads", "--seed", "--out"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
         string? designsFolder;
-        int deals, budget, seed;
+        int deals, budget, threads, seed;
         string outFolder;
         try
         {
@@ -43,6 +43,7 @@ internal static class DifficultyCommand
             designsFolder = parsed.Get("--designs");
             deals = parsed.Has("--deals") ? CommandArgs.ParseInt(parsed.Get("--deals")!, "--deals", 1, 10_000) : 10;
             budget = parsed.Has("--budget-ms") ? CommandArgs.ParseInt(parsed.Get("--budget-ms")!, "--budget-ms", 1, 600_000) : 20;
+            threads = parsed.Has("--threads") ? CommandArgs.ParseInt(parsed.Get("--threads")!, "--threads", 1, BoardSolveCommand.MaxThreads) : 1;
             seed = parsed.Has("--seed") ? CommandArgs.ParseInt(parsed.Get("--seed")!, "--seed", int.MinValue, int.MaxValue) : 1;
             outFolder = parsed.Get("--out") ?? Directory.GetCurrentDirectory();
             if (designsFolder is not null && !Directory.Exists(designsFolder))
@@ -62,12 +63,13 @@ internal static class DifficultyCommand
         var progress = ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected ? new TerminalProgress(error) : null;
         var total = designs.Count + GeneratedLevels;
         var rows = new List<DifficultyRow>(total);
+        using var solver = new ParallelBoardSolver(threads);
         SharedRandom.Seed(seed);
         for (var i = 0; i < total; i++)
         {
             var design = i < designs.Count ? designs[i] : null;
             var level = design is null ? i - designs.Count + 1 : i + 1;
-            rows.Add(MeasureLevel(design is null ? "level" : "design", level, design, deals, budget, seed + i));
+            rows.Add(MeasureLevel(design is null ? "level" : "design", level, design, deals, new DealMeasures(solver, budget, seed + i)));
             progress?.Show(i + 1, total);
         }
 
@@ -90,9 +92,8 @@ internal static class DifficultyCommand
         return ExitCodes.Ok;
     }
 
-    private static DifficultyRow MeasureLevel(string source, int level, LevelInfo? design, int deals, int budget, int seed)
+    private static DifficultyRow MeasureLevel(string source, int level, LevelInfo? design, int deals, DealMeasures measures)
     {
-        var measures = new DealMeasures(budget, seed);
         BoardGrid? shape = null;
         for (var d = 0; d < deals; d++)
         {

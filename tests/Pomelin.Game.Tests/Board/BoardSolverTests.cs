@@ -336,7 +336,7 @@ public class BoardSolverTests
     private static Vec2 Transposed(Vec2 p) => new(p.C, p.R);
 
     // Takes one tile of every picture that has an odd count, so that parity alone decides nothing.
-    private static BoardGrid EvenCounts(BoardGrid grid)
+    internal static BoardGrid EvenCounts(BoardGrid grid)
     {
         var last = new Dictionary<int, Vec2>();
         for (var r = 1; r <= grid.ROW - 2; r++)

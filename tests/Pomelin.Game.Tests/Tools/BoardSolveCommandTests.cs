@@ -21,11 +21,13 @@ public sealed class BoardSolveCommandTests : IDisposable
     public void Dispose() => File.Delete(file);
 
     [Theory]
-    [InlineData("Down")]
-    [InlineData("left")]
-    public void A_solvable_board_prints_its_pairs_which_clear_it_in_play(string gravity)
+    [InlineData("Down", "1")]
+    [InlineData("left", "1")]
+    [InlineData("Up", "4")]
+    [InlineData("right", "3")]
+    public void A_solvable_board_prints_its_pairs_which_clear_it_in_play(string gravity, string threads)
     {
-        var (code, output, error) = Run(CrossInRing, "--gravity", gravity, "--budget-ms", "5000");
+        var (code, output, error) = Run(CrossInRing, "--gravity", gravity, "--budget-ms", "5000", "--threads", threads);
         Assert.Equal(0, code);
         Assert.Empty(error);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -35,10 +37,13 @@ public sealed class BoardSolveCommandTests : IDisposable
         BoardSolverTests.AssertClears(BoardText.ParseGrid(CrossInRing), Enum.Parse<LevelGravity>(gravity, true), pairs);
     }
 
-    [Fact]
-    public void Without_gravity_the_crossed_pairs_are_unsolvable_alone_on_the_first_line()
+    [Theory]
+    [InlineData("None", "1")]
+    [InlineData("MiddleVertical", "1")]
+    [InlineData("MiddleVertical", "4")]
+    public void A_board_that_cannot_be_cleared_is_unsolvable_alone_on_the_first_line(string gravity, string threads)
     {
-        var (code, output, _) = Run(CrossInRing);
+        var (code, output, _) = Run(CrossInRing, "--gravity", gravity, "--threads", threads);
         Assert.Equal(0, code);
         Assert.Equal("unsolvable", output.Trim());
     }
@@ -59,6 +64,8 @@ public sealed class BoardSolveCommandTests : IDisposable
     [InlineData("--gravity", "3")]
     [InlineData("--budget-ms", "0")]
     [InlineData("--budget-ms", "ten")]
+    [InlineData("--threads", "0")]
+    [InlineData("--threads", "65")]
     [InlineData("--depth", "3")]
     [InlineData("--gravity")]
     public void Bad_options_exit_2_with_the_usage(params string[] options)

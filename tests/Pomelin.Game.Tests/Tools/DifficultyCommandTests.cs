@@ -43,6 +43,7 @@ public sealed class DifficultyCommandTests : IDisposable
     [Theory]
     [InlineData("--deals", "0")]
     [InlineData("--budget-ms", "x")]
+    [InlineData("--threads", "0")]
     [InlineData("--designs", "/no/such/folder")]
     [InlineData("--colour", "red")]
     [InlineData("extra")]

@@ -1,0 +1,201 @@
+using Pomelin.Engine.Platform;
+using Pomelin.Game.Board;
+using Pomelin.Tools;
+
+namespace Pomelin.Game.Tests.Board;
+
+public sealed class ParallelBoardSolverTests : IDisposable
+{
+    private readonly ParallelBoardSolver parallel = new(4);
+
+    public static TheoryData<LevelGravity> EveryGravity => BoardSolverTests.EveryGravity;
+
+    public void Dispose() => parallel.Dispose();
+
+    [Theory]
+    [MemberData(nameof(BoardSolverTests.KnownBoards), MemberType = typeof(BoardSolverTests))]
+    public void Known_boards_get_their_known_answer_and_solutions_clear_the_board_in_play(string board, LevelGravity gravity, SolveOutcome expected)
+    {
+        var grid = BoardText.ParseGrid(board);
+        Assert.Equal(expected, parallel.Solve(grid, gravity, SolveBudget.Nodes(4_000_000)));
+        AssertSolutionFits(grid, gravity);
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryGravity))]
+    public void Verdicts_on_small_boards_agree_with_the_single_solver_and_the_plain_search(LevelGravity gravity)
+    {
+        (int Rows, int Cols)[] holed = [(3, 7), (7, 3), (4, 5), (5, 4)];
+        var boards = Enumerable.Range(0, 120).Select(seed =>
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(4, 6);
+            BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
+            return grid;
+        }).Concat(Enumerable.Range(0, 80).Select(seed =>
+        {
+            var (rows, cols) = holed[seed % holed.Length];
+            return BoardSolverTests.EvenCounts(ReferenceBoards.Sparse(rows, cols, 0.7 + (0.05 * (seed % 7)), 5 + (seed % 4), seed));
+        }));
+        var single = new BoardSolver();
+        var plain = new PlainBoardSearch();
+        var seen = new HashSet<SolveOutcome>();
+        foreach (var grid in boards)
+        {
+            var outcome = parallel.Solve(grid, gravity, SolveBudget.Nodes(8_000_000));
+            var expected = plain.Solve(grid, gravity, SolveBudget.Nodes(20_000_000));
+            Assert.True(expected != SolveOutcome.Undecided, "the plain search decides every small board");
+            Assert.True(outcome == expected, $"parallel says {outcome}, plain search {expected} on\n{BoardText.Format(grid)}");
+            Assert.Equal(expected, single.Solve(grid, gravity, SolveBudget.Nodes(2_000_000)));
+            AssertSolutionFits(grid, gravity);
+            seen.Add(outcome);
+        }
+
+        Assert.Contains(SolveOutcome.Solvable, seen);
+        Assert.Contains(SolveOutcome.Unsolvable, seen);
+    }
+
+    // Deals of a size where the workers meet each other's dead positions many times over: any
+    // verdict the parallel search reaches is the single solver's.
+    [Theory]
+    [InlineData(LevelGravity.Down)]
+    [InlineData(LevelGravity.Left)]
+    [InlineData(LevelGravity.MiddleVertical)]
+    [InlineData(LevelGravity.MiddleHorizontal)]
+    public void Verdicts_on_larger_deals_agree_with_the_single_solver(LevelGravity gravity)
+    {
+        var single = new BoardSolver();
+        var compared = new HashSet<SolveOutcome>();
+        for (var seed = 0; seed < 40; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(6, 8);
+            BoardDealer.RandomMap(grid, 38, 16 + (seed % 9));
+            var outcome = parallel.Solve(grid, gravity, SolveBudget.Nodes(400_000));
+            AssertSolutionFits(grid, gravity);
+            var expected = single.Solve(grid, gravity, SolveBudget.Nodes(2_000_000));
+            if (outcome != SolveOutcome.Undecided && expected != SolveOutcome.Undecided)
+            {
+                Assert.True(outcome == expected, $"parallel says {outcome}, single solver {expected} on\n{BoardText.Format(grid)}");
+                compared.Add(outcome);
+            }
+        }
+
+        Assert.Contains(SolveOutcome.Solvable, compared);
+        Assert.Contains(SolveOutcome.Unsolvable, compared);
+    }
+
+    [Fact]
+    public void The_node_budget_is_shared_out_and_the_clock_stops_every_worker()
+    {
+        SharedRandom.Seed(3);
+        var grid = new BoardGrid(10, 18);
+        BoardDealer.RandomMap(grid, 38, 38);
+        Assert.Equal(SolveOutcome.Undecided, parallel.Solve(grid, LevelGravity.Left, SolveBudget.Nodes(4_000)));
+        Assert.InRange(parallel.NodesVisited, 4_000, 4_000 + parallel.Workers);
+        Assert.True(parallel.Solution.IsEmpty);
+
+        Assert.Equal(SolveOutcome.Undecided, parallel.Solve(grid, LevelGravity.Down, SolveBudget.Milliseconds(0)));
+        Assert.InRange(parallel.NodesVisited, 0, parallel.Workers);
+    }
+
+    // A stop left over from the last search would end the next one at its first clock reading;
+    // the quick proofs in between raise a stop every time.
+    [Fact]
+    public void A_stop_raised_in_one_search_does_not_end_the_next()
+    {
+        var blocked = BoardText.ParseGrid(BoardSolverTests.AllBlocked);
+        var single = new BoardSolver();
+        for (var seed = 0; seed < 12; seed++)
+        {
+            Assert.Equal(SolveOutcome.Unsolvable, parallel.Solve(blocked, LevelGravity.Down, SolveBudget.Nodes(1_000)));
+            Assert.True(parallel.DecidedBy >= 0);
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(7, 12);
+            BoardDealer.RandomMap(grid, 38, 30);
+            var expected = single.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(4_000_000));
+            Assert.Equal(expected, parallel.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(16_000_000)));
+            AssertSolutionFits(grid, LevelGravity.Down);
+        }
+    }
+
+    // Without the stop every worker goes on to a verdict of its own (90 of 90 here); with it, most
+    // stop undecided (6 to 26 of 90 in trials: workers that meet the same dead positions often reach
+    // a clearing within a few positions of each other). None ever contradicts the verdict taken.
+    [Fact]
+    public void Once_a_worker_decides_the_others_stop_and_none_contradicts_it()
+    {
+        int losers = 0, losersDecided = 0;
+        for (var seed = 0; seed < 30; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(10, 18);
+            BoardDealer.RandomMap(grid, 38, 38);
+            var outcome = parallel.Solve(grid, LevelGravity.Up, SolveBudget.Nodes(8_000_000));
+            if (outcome == SolveOutcome.Undecided)
+            {
+                continue;
+            }
+
+            AssertSolutionFits(grid, LevelGravity.Up);
+            for (var i = 0; i < parallel.Workers; i++)
+            {
+                var said = parallel.WorkerOutcome(i);
+                Assert.True(said == SolveOutcome.Undecided || said == outcome, $"worker {i} says {said}, the search {outcome}");
+                if (i != parallel.DecidedBy)
+                {
+                    losers++;
+                    losersDecided += said == SolveOutcome.Undecided ? 0 : 1;
+                }
+            }
+        }
+
+        Assert.True(losers >= 60, $"{losers} workers lost a race");
+        Assert.True(losersDecided * 2 < losers, $"{losersDecided} of {losers} workers went on to a verdict after another had decided");
+    }
+
+    [Fact]
+    public void A_second_search_of_the_same_size_starts_no_thread_and_allocates_nothing()
+    {
+        SharedRandom.Seed(5);
+        var grid = new BoardGrid(8, 14);
+        BoardDealer.RandomMap(grid, 38, 30);
+        parallel.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(40_000));
+        var threads = System.Diagnostics.Process.GetCurrentProcess().Threads.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var beforeOnWorkers = parallel.AllocatedOnWorkerThreads;
+        parallel.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(40_000));
+        parallel.Solve(grid, LevelGravity.Left, SolveBudget.Nodes(40_000));
+        parallel.Solve(grid, LevelGravity.None, SolveBudget.Nodes(40_000));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, parallel.AllocatedOnWorkerThreads - beforeOnWorkers);
+        Assert.True(parallel.NodesVisited > 0);
+        Assert.True(System.Diagnostics.Process.GetCurrentProcess().Threads.Count <= threads + 2);
+    }
+
+    [Fact]
+    public void A_disposed_solver_refuses_to_search_and_leaves_the_board_untouched()
+    {
+        SharedRandom.Seed(11);
+        var grid = new BoardGrid(6, 8);
+        BoardDealer.RandomMap(grid, 38, 12);
+        var before = BoardText.Format(grid);
+        parallel.Solve(grid, LevelGravity.Right, SolveBudget.Nodes(50_000));
+        Assert.Equal(before, BoardText.Format(grid));
+        parallel.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => parallel.Solve(grid, LevelGravity.Right, SolveBudget.Nodes(10)));
+    }
+
+    private void AssertSolutionFits(BoardGrid grid, LevelGravity gravity)
+    {
+        if (parallel.Outcome == SolveOutcome.Solvable)
+        {
+            BoardSolverTests.AssertClears(grid, gravity, parallel.Solution);
+        }
+        else
+        {
+            Assert.True(parallel.Solution.IsEmpty);
+        }
+    }
+}
