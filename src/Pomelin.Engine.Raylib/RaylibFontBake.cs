@@ -24,7 +24,6 @@ internal sealed class RaylibFontBake(string path, Font font, Image atlas) : IFon
         ObjectDisposedException.ThrowIf(!atlasHeld, this);
         if (shapes is not null)
         {
-            RL.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
             if (shapes.TryHoldGlyphs(atlas, out var origin))
             {
                 ReleaseAtlas();

@@ -55,6 +55,7 @@ public sealed class RaylibFontRasterizer : IFontRasterizer
             glyphs[i].Image = RL.ImageFromImage(atlas, recs[i]);
         }
 
+        atlas = ToRgba(atlas);
         var font = new Font
         {
             BaseSize = baseSize,
@@ -64,5 +65,31 @@ public sealed class RaylibFontRasterizer : IFontRasterizer
             Recs = recs,
         };
         return new RaylibFontBake(path, font, atlas);
+    }
+
+    // White with the glyphs' coverage as alpha, in the shape atlas's own format, so that the upload on the main
+    // thread copies it as it is; done here, on the worker, because raylib's own conversion is slow.
+    private static unsafe Image ToRgba(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return atlas;
+        }
+
+        var count = atlas.Width * atlas.Height;
+        var rgba = (byte*)RL.MemAlloc((uint)(count * 4));
+        var source = (byte*)atlas.Data;
+        for (var i = 0; i < count; i++)
+        {
+            var gray = source[i * 2];
+            rgba[i * 4] = gray;
+            rgba[(i * 4) + 1] = gray;
+            rgba[(i * 4) + 2] = gray;
+            rgba[(i * 4) + 3] = source[(i * 2) + 1];
+        }
+
+        var converted = atlas with { Data = rgba, Format = PixelFormat.UncompressedR8G8B8A8 };
+        RL.UnloadImage(atlas);
+        return converted;
     }
 }
