@@ -28,6 +28,7 @@ public sealed class BoardSolver
     private readonly int deadMask;
     private readonly MatchingSearch matchings;
     private readonly SearchStop? stop;
+    private readonly bool finishingPairsFirstOnly;
     private bool solvedByMatchings;
 
     private BoardGrid work = new(0, 0);
@@ -84,12 +85,17 @@ public sealed class BoardSolver
     /// <param name="dead">The table of dead positions, possibly shared with solvers on other threads.</param>
     /// <param name="tieBreakSeed">Where the random tie-breaks between pairs start; non-zero.</param>
     /// <param name="stop">When set, the search stops at its next clock reading as if its budget had run out.</param>
-    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop)
+    /// <param name="finishingPairsFirstOnly">
+    /// Pairs that finish a picture first and all others in random order, rather than pictures with the
+    /// fewest tiles left first: an order of its own for some of the solvers that search one board together.
+    /// </param>
+    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop, bool finishingPairsFirstOnly = false)
     {
         this.dead = dead;
         deadMask = dead.Length - 1;
         tieBreak = tieBreakSeed;
         this.stop = stop;
+        this.finishingPairsFirstOnly = finishingPairsFirstOnly;
         matchings = new MatchingSearch(dead);
     }
 
@@ -532,7 +538,8 @@ public sealed class BoardSolver
 
         for (var i = start; i < start + count; i++)
         {
-            moveKeys[i] = (kindCount[KindOfMove(moves[i])] << 16) | (int)(NextTieBreak() & 0xFFFF);
+            var left = kindCount[KindOfMove(moves[i])];
+            moveKeys[i] = ((finishingPairsFirstOnly ? Math.Min(left, 4) : left) << 16) | (int)(NextTieBreak() & 0xFFFF);
         }
 
         moveKeys.AsSpan(start, count).Sort(moves.AsSpan(start, count));

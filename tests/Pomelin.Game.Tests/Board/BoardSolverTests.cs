@@ -126,13 +126,16 @@ public class BoardSolverTests
     [MemberData(nameof(EveryGravity))]
     public void Verdicts_agree_with_a_plain_exhaustive_search_and_every_solution_replays(LevelGravity gravity)
     {
-        AssertAgreesWithPlainSearch(gravity, Enumerable.Range(0, 120).Select(seed =>
-        {
-            SharedRandom.Seed(seed);
-            var grid = new BoardGrid(4, 6);
-            BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
-            return grid;
-        }));
+        AssertAgreesWithPlainSearch(gravity, SmallDeals());
+    }
+
+    // The order some workers of a parallel search use: only pairs that finish a picture come first.
+    [Theory]
+    [MemberData(nameof(EveryGravity))]
+    public void Verdicts_with_only_finishing_pairs_first_agree_with_the_plain_search(LevelGravity gravity)
+    {
+        var solver = new BoardSolver(BoardSolver.DeadTable(BoardSolver.DefaultMemoryBits), BoardSolver.FirstTieBreak, null, finishingPairsFirstOnly: true);
+        AssertAgreesWithPlainSearch(gravity, SmallDeals(), solver);
     }
 
     [Theory]
@@ -278,9 +281,9 @@ public class BoardSolverTests
 
     // Each board gets the plain search's verdict and every sequence found replays; the boards are a
     // real mix, so both verdicts were checked.
-    private static void AssertAgreesWithPlainSearch(LevelGravity gravity, IEnumerable<BoardGrid> boards)
+    private static void AssertAgreesWithPlainSearch(LevelGravity gravity, IEnumerable<BoardGrid> boards, BoardSolver? solver = null)
     {
-        var solver = new BoardSolver();
+        solver ??= new BoardSolver();
         var plain = new PlainBoardSearch();
         var seen = new HashSet<SolveOutcome>();
         var index = 0;
@@ -300,6 +303,15 @@ public class BoardSolverTests
         Assert.Contains(SolveOutcome.Solvable, seen);
         Assert.Contains(SolveOutcome.Unsolvable, seen);
     }
+
+    // 120 full 4x6 deals with 6 to 12 pictures: small enough for the plain search, both verdicts among them.
+    internal static IEnumerable<BoardGrid> SmallDeals() => Enumerable.Range(0, 120).Select(seed =>
+    {
+        SharedRandom.Seed(seed);
+        var grid = new BoardGrid(4, 6);
+        BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
+        return grid;
+    });
 
     /// <summary>Plays the pairs through the game's own rules: each must be joinable when its turn comes, and the last clears the board.</summary>
     internal static void AssertClears(BoardGrid board, LevelGravity gravity, ReadOnlySpan<TilePair> solution)

@@ -26,13 +26,7 @@ public sealed class ParallelBoardSolverTests : IDisposable
     public void Verdicts_on_small_boards_agree_with_the_single_solver_and_the_plain_search(LevelGravity gravity)
     {
         (int Rows, int Cols)[] holed = [(3, 7), (7, 3), (4, 5), (5, 4)];
-        var boards = Enumerable.Range(0, 120).Select(seed =>
-        {
-            SharedRandom.Seed(seed);
-            var grid = new BoardGrid(4, 6);
-            BoardDealer.RandomMap(grid, 12, 6 + (seed % 7));
-            return grid;
-        }).Concat(Enumerable.Range(0, 80).Select(seed =>
+        var boards = BoardSolverTests.SmallDeals().Concat(Enumerable.Range(0, 80).Select(seed =>
         {
             var (rows, cols) = holed[seed % holed.Length];
             return BoardSolverTests.EvenCounts(ReferenceBoards.Sparse(rows, cols, 0.7 + (0.05 * (seed % 7)), 5 + (seed % 4), seed));
