@@ -22,20 +22,17 @@ internal sealed class RaylibFontBake(string path, Font font, Image atlas) : IFon
     internal unsafe IFont? Upload(ShapeAtlas? shapes)
     {
         ObjectDisposedException.ThrowIf(!atlasHeld, this);
-        if (shapes is not null)
+        if (shapes is not null && shapes.TryHoldGlyphs(atlas, out var origin))
         {
-            if (shapes.TryHoldGlyphs(atlas, out var origin))
+            ReleaseAtlas();
+            for (var i = 0; i < font.GlyphCount; i++)
             {
-                ReleaseAtlas();
-                for (var i = 0; i < font.GlyphCount; i++)
-                {
-                    font.Recs[i].X += origin.X;
-                    font.Recs[i].Y += origin.Y;
-                }
-
-                glyphsHeld = false;
-                return new RaylibFont(font with { Texture = shapes.Texture }, font.BaseSize, owned: true, ownsTexture: false);
+                font.Recs[i].X += origin.X;
+                font.Recs[i].Y += origin.Y;
             }
+
+            glyphsHeld = false;
+            return new RaylibFont(font with { Texture = shapes.Texture }, font.BaseSize, owned: true, ownsTexture: false);
         }
 
         var texture = RL.LoadTextureFromImage(atlas);

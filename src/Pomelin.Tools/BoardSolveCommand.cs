@@ -14,8 +14,6 @@ public static class BoardSolveCommand
 
     public const int DefaultBudgetMilliseconds = 10_000;
 
-    public const int MaxThreads = 64;
-
     // Searches of seconds fill the default memory of dead positions many times over; 32 MB keeps far more.
     private const int LongSearchMemoryBits = 22;
 
@@ -63,7 +61,7 @@ public static class BoardSolveCommand
             {
                 "--gravity" => Enum.TryParse(value, true, out gravity) && Enum.IsDefined(gravity) && !int.TryParse(value, out _),
                 "--budget-ms" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out budget) && budget is >= 1 and <= 3_600_000,
-                "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threads) && threads is >= 1 and <= MaxThreads,
+                "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threads) && threads is >= 1 and <= ParallelBoardSolver.MaxWorkers,
                 _ => false,
             };
             if (!ok)

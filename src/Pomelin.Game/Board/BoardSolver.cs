@@ -113,20 +113,13 @@ public sealed class BoardSolver
 
     public SolveOutcome Outcome { get; private set; }
 
-
     /// <summary>The clearing sequence of the last search when it was solvable, in playing order.</summary>
     public ReadOnlySpan<TilePair> Solution => Outcome != SolveOutcome.Solvable ? [] : solvedByMatchings ? matchings.Solution : path.AsSpan(0, solutionLength);
 
     public SolveOutcome Solve(BoardGrid board, LevelGravity gravity, SolveBudget budget)
     {
         ArgumentNullException.ThrowIfNull(board);
-        this.gravity = gravity;
-        NodesVisited = 0;
-        solutionLength = 0;
-
-        // Sized for every board, so that the first search without gravity allocates nothing either.
-        matchings.Reserve(board.ROW, board.COL);
-        solvedByMatchings = false;
+        Begin(board, gravity);
         if (gravity == LevelGravity.None && matchings.TrySolve(board, budget, out var outcome))
         {
             solvedByMatchings = true;
@@ -143,12 +136,19 @@ public sealed class BoardSolver
     /// </summary>
     internal SolveOutcome SearchOrders(BoardGrid board, LevelGravity gravity, long maxNodes, long deadline, ulong salt)
     {
+        Begin(board, gravity);
+        return SearchOrders(board, maxNodes, deadline, salt);
+    }
+
+    private void Begin(BoardGrid board, LevelGravity gravity)
+    {
         this.gravity = gravity;
         NodesVisited = 0;
         solutionLength = 0;
         solvedByMatchings = false;
+
+        // Sized for every board, so that the first search without gravity allocates nothing either.
         matchings.Reserve(board.ROW, board.COL);
-        return SearchOrders(board, maxNodes, deadline, salt);
     }
 
     // A fresh salt per search retires the last search's dead positions without clearing the table.

@@ -40,7 +40,7 @@ public sealed class ParallelBoardSolver : IDisposable
     public ParallelBoardSolver(int workers, int memoryBits = BoardSolver.DefaultMemoryBits)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(workers, 1);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(workers, 64);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(workers, MaxWorkers);
         var dead = BoardSolver.DeadTable(memoryBits);
         solvers = new BoardSolver[workers];
         outcomes = new SolveOutcome[workers];
@@ -58,6 +58,8 @@ public sealed class ParallelBoardSolver : IDisposable
             threads[i].Start();
         }
     }
+
+    public const int MaxWorkers = 64;
 
     public int Workers => solvers.Length;
 

@@ -43,7 +43,7 @@ internal static class DifficultyCommand
             designsFolder = parsed.Get("--designs");
             deals = parsed.Has("--deals") ? CommandArgs.ParseInt(parsed.Get("--deals")!, "--deals", 1, 10_000) : 10;
             budget = parsed.Has("--budget-ms") ? CommandArgs.ParseInt(parsed.Get("--budget-ms")!, "--budget-ms", 1, 600_000) : 20;
-            threads = parsed.Has("--threads") ? CommandArgs.ParseInt(parsed.Get("--threads")!, "--threads", 1, BoardSolveCommand.MaxThreads) : 1;
+            threads = parsed.Has("--threads") ? CommandArgs.ParseInt(parsed.Get("--threads")!, "--threads", 1, ParallelBoardSolver.MaxWorkers) : 1;
             seed = parsed.Has("--seed") ? CommandArgs.ParseInt(parsed.Get("--seed")!, "--seed", int.MinValue, int.MaxValue) : 1;
             outFolder = parsed.Get("--out") ?? Directory.GetCurrentDirectory();
             if (designsFolder is not null && !Directory.Exists(designsFolder))
