@@ -227,7 +227,8 @@ internal sealed class MatchingSearch
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Verdict Search(int depth)
     {
-        if (++NodesVisited > maxNodes || NodesVisited > runLimit || (NodesVisited % BoardSolver.ClockInterval == 1 && (Stopwatch.GetTimestamp() >= deadline || stop?.Requested == true)))
+        // A position here costs far more than reading the stop, so a worker that has lost stops at once.
+        if (++NodesVisited > maxNodes || NodesVisited > runLimit || stop?.Requested == true || (NodesVisited % BoardSolver.ClockInterval == 1 && Stopwatch.GetTimestamp() >= deadline))
         {
             return Verdict.OutOfBudget;
         }
