@@ -37,6 +37,8 @@ public sealed class BoardSolver
     private PairFinder replayFinder = null!;
     private OccupancyMasks? masks;
     private EqualNeighbours? equal;
+    private readonly FoldLines foldLines = new();
+    private bool orderByLines;
     private int[][] map = [];
     private Vec2[] cellAt = [];
     private int rows;
@@ -482,14 +484,7 @@ public sealed class BoardSolver
 
     // The step from a removed cell toward the cells that slide into it; none without gravity.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private (int Dr, int Dc) StepBeyond(Vec2 p) => Gravity.Resolve(gravity, p, rows, cols) switch
-    {
-        LevelGravity.Down => (1, 0),
-        LevelGravity.Up => (-1, 0),
-        LevelGravity.Left => (0, 1),
-        LevelGravity.Right => (0, -1),
-        _ => (0, 0),
-    };
+    private (int Dr, int Dc) StepBeyond(Vec2 p) => FoldLines.StepBeyond(gravity, p, rows, cols);
 
     // The game's fold (Gravity.CheckAndFold) on the work grid without its move list: every cell
     // beyond the emptied one slides one step toward it and the far end of the line is emptied.
@@ -548,7 +543,9 @@ public sealed class BoardSolver
         return kindOf[map[cell / cols][cell % cols]];
     }
 
-    // Pictures with the fewest tiles left first: finishing a picture frees its cells for good.
+    // Pictures with the fewest tiles left first: finishing a picture frees its cells for good. Under
+    // gravity that is weighed against how many tiles the pair sets sliding and how far its tiles lie
+    // from the fold end (see LineKey), and a wide random draw keeps every weighing soft.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OrderMoves(int start, int count)
     {
@@ -559,11 +556,48 @@ public sealed class BoardSolver
 
         for (var i = start; i < start + count; i++)
         {
-            var left = kindCount[KindOfMove(moves[i])];
-            moveKeys[i] = ((finishingPairsFirstOnly ? Math.Min(left, 4) : left) << 16) | (int)(NextTieBreak() & 0xFFFF);
+            var move = moves[i];
+            var left = kindCount[KindOfMove(move)];
+            var picture = finishingPairsFirstOnly ? Math.Min(left, 4) : left;
+            moveKeys[i] = orderByLines ? LineKey(move, picture) : (picture << 16) | (int)(NextTieBreak() & 0xFFFF);
         }
 
         moveKeys.AsSpan(start, count).Sort(moves.AsSpan(start, count));
+    }
+
+    // In half steps: two a tile left of the picture, two a tile that slides when the pair goes, one a
+    // cell between a tile and its fold end; plus a draw over ten half steps. Pairs in short lines and
+    // near the open end of their lines come first: they disturb little, and their lines shorten,
+    // which opens the tiles beside them. Deeper tiles come a little sooner than their lines alone say.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int LineKey(int move, int picture)
+    {
+        int a = move & 0xFFFF, b = move >> 16;
+        var sliding = TilesBeyond(a) + TilesBeyond(b) - (Beyond(a, b) || Beyond(b, a) ? 1 : 0);
+        var halfSteps = Math.Min((2 * picture) + (2 * sliding) + foldLines.DepthOf(a) + foldLines.DepthOf(b), MaxHalfSteps);
+        return (halfSteps << 12) + (((int)(NextTieBreak() & 0xFFFF) * 5) >> 3);
+    }
+
+    private const int MaxHalfSteps = (int.MaxValue >> 12) - 10;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int TilesBeyond(int cell) => BitOperations.PopCount(LineMask(cell) & foldLines.BeyondOf(cell));
+
+    // Whether the tile at other lies beyond the one at cell in its line.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool Beyond(int cell, int other)
+    {
+        var (p, q) = (CellOf(cell), CellOf(other));
+        return foldLines.Vertical
+            ? p.C == q.C && (foldLines.BeyondOf(cell) & (1UL << q.R)) != 0
+            : p.R == q.R && (foldLines.BeyondOf(cell) & (1UL << q.C)) != 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private ulong LineMask(int cell)
+    {
+        var p = CellOf(cell);
+        return foldLines.Vertical ? masks!.Column(p.C) : masks!.Row(p.R);
     }
 
     // Two pictures of two tiles each on the diagonals of a 2 × 2 block: without gravity each line
@@ -845,6 +879,12 @@ public sealed class BoardSolver
         CountKinds(maxType);
         masks?.Refresh(map);
         equal?.Refresh(map);
+        orderByLines = masks is not null && gravity != LevelGravity.None;
+        if (orderByLines)
+        {
+            foldLines.Build(rows, cols, gravity);
+        }
+
         for (var r = 0; r < rows; r++)
         {
             Array.Copy(map[r], replay.MAP[r], cols);
