@@ -9,8 +9,8 @@ namespace Pomelin.Game.Board;
 /// a line test held equal to the game's pair test (a sequence found is replayed through the pair
 /// test before it is reported); proves that none exists; or stops at its budget and says so. A
 /// depth-first search that remembers dead positions by their Zobrist hash, tries pairs of nearly
-/// finished pictures first, and on boards without gravity plays safe pairs without branching and
-/// spots crossed pairs.
+/// finished pictures first (under gravity also pairs in short lines and near their open ends), and
+/// on boards without gravity plays safe pairs without branching and spots crossed pairs.
 /// Buffers are made (or grown) when a search starts; the search itself allocates nothing.
 /// </summary>
 public sealed class BoardSolver
@@ -88,8 +88,8 @@ public sealed class BoardSolver
     /// <param name="tieBreakSeed">Where the random tie-breaks between pairs start; non-zero.</param>
     /// <param name="stop">When set, the search stops at its next clock reading as if its budget had run out.</param>
     /// <param name="finishingPairsFirstOnly">
-    /// Pairs that finish a picture first and all others in random order, rather than pictures with the
-    /// fewest tiles left first: an order of its own for some of the solvers that search one board together.
+    /// Pictures with four or more tiles left count alike, so that only pairs that finish a picture are
+    /// put first by the picture count: an order of its own for some of the solvers that search one board together.
     /// </param>
     /// <param name="matchingTieBreakSeed">The same for the search over matchings, used without gravity.</param>
     internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop, bool finishingPairsFirstOnly = false, ulong matchingTieBreakSeed = MatchingSearch.FirstTieBreak)

@@ -5,8 +5,8 @@ namespace Pomelin.Game.Board;
 /// <summary>
 /// Several solvers search the same board at once, each on its own thread with its own tie-breaks
 /// between pairs, all sharing one table of dead positions: what one proves dead, the others skip.
-/// Every second worker orders pairs only by whether they finish a picture: the workers then differ
-/// in more than their luck, which on 10x18 deals with gravity decides about 3 points more within 10 ms.
+/// Every second worker counts a picture's tiles only as to whether a pair finishes it: the workers then
+/// differ in more than their luck, which on 10x18 deals with gravity decides about 3 points more within 10 ms.
 /// The first to find a clearing sequence (replayed through the game's pair test) or to prove that
 /// none exists decides, and the others stop at their next clock reading. The threads are started
 /// once, here; a search starts none and, after the first of its board size, allocates nothing.
