@@ -9,14 +9,14 @@ using Pomelin.Tools.Play;
 namespace Pomelin.Tools;
 
 /// <summary>
-/// "simulate --levels N --tile-size SIZE --seed S [--pictures P] [--designs FOLDER] [--solver]": builds each level's board
-/// as a new level would, plays it out by automatic play (the hinted pair each time, or with --solver along
-/// the solver's clearing sequence) with gravity and shuffles, and prints one JSON line per level and a summary line. Every level is won, so the difficulty offset
+/// "simulate --levels N --tile-size SIZE --seed S [--pictures P] [--designs FOLDER] [--solver [--threads N]]": builds each
+/// level's board as a new level would, plays it out by automatic play (the hinted pair each time, or with --solver along
+/// the solver's clearing sequence, searched on N threads) with gravity and shuffles, and prints one JSON line per level and a summary line. Every level is won, so the difficulty offset
 /// and the lost-level count stay 0.
 /// </summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: simulate --levels N --tile-size Small|Normal|Big|VerySmall --seed S [--pictures P] [--designs FOLDER] [--solver]";
+    public const string Usage = "usage: simulate --levels N --tile-size Small|Normal|Big|VerySmall --seed S [--pictures P] [--designs FOLDER] [--solver [--threads N]]";
 
     // Search time per board when playing by the solver.
     private const double SolverMilliseconds = 50;
@@ -33,7 +33,8 @@ public static class SimulateCommand
         ArgumentNullException.ThrowIfNull(error);
         var bySolver = args.Contains("--solver");
         args = [.. args.Where(a => a != "--solver")];
-        if (!TryParse(args, out var levels, out var tileSize, out var seed, out var pictures, out var designsFolder, out var problem))
+        if (!TryParse(args, out var levels, out var tileSize, out var seed, out var pictures, out var designsFolder, out var threads, out var problem)
+            || !ThreadsOnlyWithSolver(threads, bySolver, ref problem))
         {
             error.WriteLine(problem);
             error.WriteLine(Usage);
@@ -51,13 +52,15 @@ public static class SimulateCommand
         designsFolder ??= ShippedDesignsFolder();
         var designs = designsFolder is null ? [] : LevelInfoStore.LoadFolder(designsFolder);
 
+        // One solver for the whole run, so that its threads start once.
+        using var solver = bySolver ? new ParallelBoardSolver(threads ?? 1) : null;
         SharedRandom.Seed(seed);
         var progress = ReferenceEquals(error, Console.Error) && !Console.IsErrorRedirected ? new TerminalProgress(error) : null;
         var runs = new List<LevelRun>(levels);
         for (var level = 1; level <= levels; level++)
         {
             var design = BoardDesign.LevelHasDesign(level, designs.Count, tileSize) ? designs[level - 1] : null;
-            IPairChooser chooser = bySolver ? new SolverChooser(SolverMilliseconds) : new HintChooser();
+            IPairChooser chooser = solver is null ? new HintChooser() : new SolverChooser(solver, SolverMilliseconds);
             var run = PlayLevel(level, tileSize, pictures, design, chooser);
             runs.Add(run);
             output.WriteLine(JsonSerializer.Serialize(run, Json));
@@ -117,9 +120,22 @@ public static class SimulateCommand
         return null;
     }
 
-    private static bool TryParse(string[] args, out int levels, out TileSize tileSize, out int seed, out int pictures, out string? designs, out string problem)
+    private static bool ThreadsOnlyWithSolver(int? threads, bool bySolver, ref string problem)
+    {
+        if (threads is null || bySolver)
+        {
+            return true;
+        }
+
+        problem = "--threads: only with --solver";
+        return false;
+    }
+
+    private static bool TryParse(string[] args, out int levels, out TileSize tileSize, out int seed, out int pictures, out string? designs, out int? threads, out string problem)
     {
         designs = null;
+        threads = null;
+        var threadCount = 0;
         levels = 0;
         tileSize = TileSize.Normal;
         seed = 0;
@@ -141,6 +157,7 @@ public static class SimulateCommand
                 "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
                 "--pictures" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out pictures) && pictures is >= 1 and <= 1000,
                 "--designs" => (designs = value).Length > 0,
+                "--threads" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out threadCount) && threadCount is >= 1 and <= ParallelBoardSolver.MaxWorkers,
                 "--tile-size" => Enum.TryParse(value, false, out tileSize) && Enum.IsDefined(tileSize) && !int.TryParse(value, out _),
                 _ => false,
             };
@@ -152,6 +169,8 @@ public static class SimulateCommand
 
             seen.Add(args[i]);
         }
+
+        threads = seen.Contains("--threads") ? threadCount : null;
 
         foreach (var required in new[] { "--levels", "--tile-size", "--seed" })
         {

@@ -89,14 +89,15 @@ public sealed class BoardSolver
     /// Pairs that finish a picture first and all others in random order, rather than pictures with the
     /// fewest tiles left first: an order of its own for some of the solvers that search one board together.
     /// </param>
-    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop, bool finishingPairsFirstOnly = false)
+    /// <param name="matchingTieBreakSeed">The same for the search over matchings, used without gravity.</param>
+    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop, bool finishingPairsFirstOnly = false, ulong matchingTieBreakSeed = MatchingSearch.FirstTieBreak)
     {
         this.dead = dead;
         deadMask = dead.Length - 1;
         tieBreak = tieBreakSeed;
         this.stop = stop;
         this.finishingPairsFirstOnly = finishingPairsFirstOnly;
-        matchings = new MatchingSearch(dead);
+        matchings = new MatchingSearch(dead, RestartNodes, matchingTieBreakSeed, stop);
     }
 
     internal const ulong FirstTieBreak = 0x9E3779B97F4A7C15UL;
@@ -139,6 +140,26 @@ public sealed class BoardSolver
         Begin(board, gravity);
         return SearchOrders(board, maxNodes, deadline, salt);
     }
+
+    /// <summary>
+    /// The search as <see cref="Solve"/> makes it (over matchings without gravity, where the board suits
+    /// it), with the budget as a stopwatch timestamp and the salt given, for solvers sharing one table.
+    /// </summary>
+    internal SolveOutcome SearchShared(BoardGrid board, LevelGravity gravity, long maxNodes, long deadline, ulong salt)
+    {
+        Begin(board, gravity);
+        if (gravity == LevelGravity.None && matchings.TrySearch(board, maxNodes, deadline, salt, out var outcome))
+        {
+            solvedByMatchings = true;
+            NodesVisited = matchings.NodesVisited;
+            return Outcome = outcome;
+        }
+
+        return SearchOrders(board, maxNodes, deadline, salt);
+    }
+
+    /// <summary>A salt for <see cref="SearchShared"/>, drawn as <see cref="Solve"/> would draw it.</summary>
+    internal ulong NextSalt(LevelGravity gravity) => gravity == LevelGravity.None ? matchings.NextSalt() : NextSalt();
 
     private void Begin(BoardGrid board, LevelGravity gravity)
     {

@@ -25,7 +25,7 @@ internal sealed class MatchingSearch
     private readonly ulong[] dead;
     private readonly int deadMask;
     private readonly long restartNodes;
-    private readonly Random keySource = new(0xC0FFEE);
+    private readonly SearchStop? stop;
 
     private int rows;
     private int cols;
@@ -70,16 +70,22 @@ internal sealed class MatchingSearch
     private long deadline;
     private long runLimit;
     private ulong searchSalt;
-    private ulong tieBreak = 0xD1B54A32D192ED03UL;
+    private ulong tieBreak;
 
-    /// <param name="dead">The table of dead positions, shared with the search over orders.</param>
+    /// <param name="dead">The table of dead positions, shared with the search over orders (and with other threads).</param>
     /// <param name="restartNodes">Positions of the shortest run between restarts.</param>
-    public MatchingSearch(ulong[] dead, long restartNodes = BoardSolver.RestartNodes)
+    /// <param name="tieBreakSeed">Where the random tie-breaks between pairs start; non-zero.</param>
+    /// <param name="stop">When set, the search stops at its next clock reading as if its budget had run out.</param>
+    public MatchingSearch(ulong[] dead, long restartNodes = BoardSolver.RestartNodes, ulong tieBreakSeed = FirstTieBreak, SearchStop? stop = null)
     {
         this.dead = dead;
         deadMask = dead.Length - 1;
         this.restartNodes = restartNodes;
+        tieBreak = tieBreakSeed;
+        this.stop = stop;
     }
+
+    internal const ulong FirstTieBreak = 0xD1B54A32D192ED03UL;
 
     public long NodesVisited { get; private set; }
 
@@ -120,7 +126,7 @@ internal sealed class MatchingSearch
         for (var cell = 0; cell < cells; cell++)
         {
             cellAt[cell] = new Vec2(cell / cols, cell % cols);
-            cellKey[cell] = RandomKey();
+            cellKey[cell] = CellKey(cell);
         }
 
         var pictures = (cells / 2) + 1;
@@ -150,7 +156,37 @@ internal sealed class MatchingSearch
     /// </summary>
     public bool TrySolve(BoardGrid board, SolveBudget budget, out SolveOutcome outcome)
     {
-        outcome = SolveOutcome.Undecided;
+        if (!Begin(board))
+        {
+            outcome = SolveOutcome.Undecided;
+            return false;
+        }
+
+        outcome = Run(budget.MaxNodes, BoardSolver.DeadlineOf(budget.MaxMilliseconds), NextSalt());
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="TrySolve"/>, with the budget as a stopwatch timestamp and the salt of the dead
+    /// positions given, so that searches sharing one table and one salt share what each proves dead.
+    /// </summary>
+    internal bool TrySearch(BoardGrid board, long maxNodes, long deadline, ulong salt, out SolveOutcome outcome)
+    {
+        if (!Begin(board))
+        {
+            outcome = SolveOutcome.Undecided;
+            return false;
+        }
+
+        outcome = Run(maxNodes, deadline, salt);
+        return true;
+    }
+
+    // A fresh salt per search retires the last search's dead positions without clearing the table.
+    internal ulong NextSalt() => NextTieBreak() | 1;
+
+    private bool Begin(BoardGrid board)
+    {
         NodesVisited = 0;
         played = 0;
         if (!OccupancyMasks.Fits(board.ROW, board.COL))
@@ -159,21 +195,22 @@ internal sealed class MatchingSearch
         }
 
         Reserve(board.ROW, board.COL);
-        if (!SetUp(board))
-        {
-            return false;
-        }
+        return SetUp(board);
+    }
 
-        maxNodes = budget.MaxNodes;
-        deadline = BoardSolver.DeadlineOf(budget.MaxMilliseconds);
+    private SolveOutcome Run(long maxNodes, long deadline, ulong salt)
+    {
+        this.maxNodes = maxNodes;
+        this.deadline = deadline;
+        searchSalt = salt;
         var verdict = Verdict.OutOfBudget;
-        for (var run = 1; verdict == Verdict.OutOfBudget && NodesVisited < maxNodes && Stopwatch.GetTimestamp() < deadline; run++)
+        for (var run = 1; verdict == Verdict.OutOfBudget && NodesVisited < maxNodes && Stopwatch.GetTimestamp() < deadline && stop?.Requested != true; run++)
         {
             runLimit = NodesVisited + (restartNodes * BoardSolver.Luby(run));
             verdict = Search(0);
         }
 
-        outcome = verdict switch
+        var outcome = verdict switch
         {
             Verdict.Cleared when Replays() => SolveOutcome.Solvable,
             Verdict.Dead => SolveOutcome.Unsolvable,
@@ -184,13 +221,14 @@ internal sealed class MatchingSearch
             played = 0;
         }
 
-        return true;
+        return outcome;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Verdict Search(int depth)
     {
-        if (++NodesVisited > maxNodes || NodesVisited > runLimit || (NodesVisited % BoardSolver.ClockInterval == 1 && Stopwatch.GetTimestamp() >= deadline))
+        // A position here costs far more than reading the stop, so a worker that has lost stops at once.
+        if (++NodesVisited > maxNodes || NodesVisited > runLimit || stop?.Requested == true || (NodesVisited % BoardSolver.ClockInterval == 1 && Stopwatch.GetTimestamp() >= deadline))
         {
             return Verdict.OutOfBudget;
         }
@@ -609,9 +647,10 @@ internal sealed class MatchingSearch
         }
     }
 
-    private bool IsDead(ulong position) => dead[(int)position & deadMask] == (position ^ searchSalt);
+    // One word an entry, read and written whole: a table shared between threads never shows a torn key.
+    private bool IsDead(ulong position) => Volatile.Read(ref dead[(int)position & deadMask]) == (position ^ searchSalt);
 
-    private void MarkDead(ulong position) => dead[(int)position & deadMask] = position ^ searchSalt;
+    private void MarkDead(ulong position) => Volatile.Write(ref dead[(int)position & deadMask], position ^ searchSalt);
 
     // Copies the board, numbers its pictures and their tiles; false when a picture has an odd count or more than six tiles.
     private bool SetUp(BoardGrid board)
@@ -689,7 +728,6 @@ internal sealed class MatchingSearch
         }
 
         trailLength = 0;
-        searchSalt = NextTieBreak() | 1;
         return true;
     }
 
@@ -724,7 +762,8 @@ internal sealed class MatchingSearch
         return replay.IsEmpty();
     }
 
-    private ulong RandomKey() => (ulong)keySource.NextInt64() ^ ((ulong)keySource.NextInt64() << 32);
+    // A key that depends on its cell alone, so that searches sharing a table of dead positions hash alike.
+    private static ulong CellKey(int cell) => BoardSolver.Scramble(0xCE11_0000_0000UL + (ulong)cell);
 
     private ulong NextTieBreak()
     {

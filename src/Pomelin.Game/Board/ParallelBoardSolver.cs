@@ -12,8 +12,7 @@ namespace Pomelin.Game.Board;
 /// The first to find a clearing sequence (replayed through the game's pair test) or to prove that
 /// none exists decides, and the others stop at their next clock reading. The threads are started
 /// once, here; a search starts none and, after the first of its board size, allocates nothing.
-/// The caller's thread is one of the workers. Boards without gravity are searched by one worker:
-/// the search over matchings rarely needs more. Not for use by several threads at once.
+/// The caller's thread is one of the workers. Not for use by several threads at once.
 /// </summary>
 public sealed class ParallelBoardSolver : IDisposable
 {
@@ -52,8 +51,8 @@ public sealed class ParallelBoardSolver : IDisposable
         allocatedSoFar = new long[workers];
         for (var i = 0; i < workers; i++)
         {
-            solvers[i] = new BoardSolver(dead, i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i), stop, finishingPairsFirstOnly: i % 2 == 1);
-            divers[i] = i % DiverEvery == DiverEvery - 1 ? new GuidedDives(solvers[i], TieBreakSeed(i + MaxWorkers)) : null;
+            solvers[i] = new BoardSolver(dead, i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i), stop, finishingPairsFirstOnly: i % 2 == 1, i == 0 ? MatchingSearch.FirstTieBreak : TieBreakSeed(i + MaxWorkers));
+            divers[i] = i % DiverEvery == DiverEvery - 1 ? new GuidedDives(solvers[i], TieBreakSeed(i + (2 * MaxWorkers))) : null;
         }
 
         threads = new Thread[workers];
@@ -117,7 +116,7 @@ public sealed class ParallelBoardSolver : IDisposable
         winner = -1;
         Array.Clear(outcomes);
         stop.Clear();
-        if (gravity == LevelGravity.None || Workers == 1)
+        if (Workers == 1)
         {
             Outcome = outcomes[0] = solvers[0].Solve(board, gravity, budget);
             NodesVisited = solvers[0].NodesVisited;
@@ -129,7 +128,7 @@ public sealed class ParallelBoardSolver : IDisposable
         this.gravity = gravity;
         nodesPerWorker = Math.Max(1, budget.MaxNodes / Workers);
         deadline = BoardSolver.DeadlineOf(budget.MaxMilliseconds);
-        salt = solvers[0].NextSalt();
+        salt = solvers[0].NextSalt(gravity);
         dive = GuidedDives.Suits(gravity, board.CountTiles());
         failure = null;
         lock (gate)
@@ -212,7 +211,7 @@ public sealed class ParallelBoardSolver : IDisposable
         {
             var outcome = dive && divers[index] is { } diver
                 ? diver.Run(board, gravity, nodesPerWorker, deadline, stop)
-                : solvers[index].SearchOrders(board, gravity, nodesPerWorker, deadline, salt);
+                : solvers[index].SearchShared(board, gravity, nodesPerWorker, deadline, salt);
             outcomes[index] = outcome;
             if (outcome != SolveOutcome.Undecided && Interlocked.CompareExchange(ref winner, index, -1) == -1)
             {

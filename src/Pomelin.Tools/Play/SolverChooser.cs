@@ -4,11 +4,11 @@ namespace Pomelin.Tools.Play;
 
 /// <summary>
 /// Plays along a clearing sequence from the solver; where the solver finds none within its budget, the
-/// hinted pair, and the solver is asked again only after the next shuffle.
+/// hinted pair, and the solver is asked again only after the next shuffle. The solver is the caller's,
+/// shared by the levels of a run.
 /// </summary>
-internal sealed class SolverChooser(double budgetMilliseconds) : IPairChooser
+internal sealed class SolverChooser(ParallelBoardSolver solver, double budgetMilliseconds) : IPairChooser
 {
-    private readonly BoardSolver solver = new();
     private bool gaveUp;
 
     public TilePair? Choose(BoardGame game, bool shuffled)

@@ -1,3 +1,4 @@
+using Pomelin.Engine.Platform;
 using Pomelin.Game.Board;
 using Pomelin.Tools;
 
@@ -117,6 +118,60 @@ public class MatchingSearchTests
 
         Assert.Contains(SolveOutcome.Solvable, seen);
         Assert.Contains(SolveOutcome.Unsolvable, seen);
+    }
+
+    // Keys that hung on the order sizes were first searched would give the second search other
+    // hashes for the same tiles: it would search the board all over again.
+    [Fact]
+    public void Searches_with_other_histories_share_what_each_proves_dead_under_one_salt()
+    {
+        var dead = new ulong[1 << 16];
+        var first = new MatchingSearch(dead);
+        Assert.True(first.TrySolve(Dealt(3, 6, 0, 0), SolveBudget.Nodes(1_000), out _));
+        var proofs = 0;
+        for (var seed = 0; seed < 100 && proofs < 3; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(10, 18);
+            BoardDealer.RandomMap(grid, 38, 38);
+            var salt = (ulong)(seed * 2) + 1;
+            Assert.True(first.TrySearch(grid, 2_000, long.MaxValue, salt, out var outcome));
+            if (outcome != SolveOutcome.Unsolvable)
+            {
+                continue;
+            }
+
+            proofs++;
+            var second = new MatchingSearch(dead);
+            Assert.True(second.TrySearch(grid, 2_000, long.MaxValue, salt, out var again));
+            Assert.Equal(SolveOutcome.Unsolvable, again);
+            Assert.True(second.NodesVisited == 1, $"seed {seed}: {second.NodesVisited} positions after the first search's proof of {first.NodesVisited}");
+
+            // Under another salt the entries count for nothing.
+            Assert.True(second.TrySearch(grid, 2_000, long.MaxValue, salt + 0x100, out again));
+            Assert.Equal(SolveOutcome.Unsolvable, again);
+            Assert.True(second.NodesVisited > 1);
+        }
+
+        Assert.Equal(3, proofs);
+    }
+
+    [Fact]
+    public void A_requested_stop_ends_the_search_undecided_and_a_cleared_one_lets_it_decide()
+    {
+        var stop = new SearchStop();
+        var search = new MatchingSearch(new ulong[1 << 12], stop: stop);
+        var grid = BoardText.ParseGrid(SixInOneWay);
+        stop.Request();
+        Assert.True(search.TrySolve(grid, SolveBudget.Nodes(100_000), out var outcome));
+        Assert.Equal(SolveOutcome.Undecided, outcome);
+        Assert.Equal(0, search.NodesVisited);
+        Assert.True(search.Solution.IsEmpty);
+
+        stop.Clear();
+        Assert.True(search.TrySolve(grid, SolveBudget.Nodes(100_000), out outcome));
+        Assert.Equal(SolveOutcome.Solvable, outcome);
+        BoardSolverTests.AssertClears(grid, LevelGravity.None, search.Solution);
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class ParallelBoardSolverTests : IDisposable
     // Deals of a size where the workers meet each other's dead positions many times over: any
     // verdict the parallel search reaches is the single solver's.
     [Theory]
+    [InlineData(LevelGravity.None)]
     [InlineData(LevelGravity.Down)]
     [InlineData(LevelGravity.Left)]
     [InlineData(LevelGravity.MiddleVertical)]
@@ -93,6 +94,33 @@ public sealed class ParallelBoardSolverTests : IDisposable
         Assert.InRange(parallel.NodesVisited, 0, parallel.Workers);
     }
 
+    // The search over matchings decides most deals within the budget; those it does not show that the
+    // positions are shared out there too.
+    [Fact]
+    public void Without_gravity_the_node_budget_is_shared_out_and_the_clock_stops_every_worker()
+    {
+        var undecided = 0;
+        for (var seed = 0; seed < 40; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(10, 18);
+            BoardDealer.RandomMap(grid, 38, 38);
+            var outcome = parallel.Solve(grid, LevelGravity.None, SolveBudget.Nodes(800));
+            Assert.InRange(parallel.NodesVisited, 1, 800 + parallel.Workers);
+            AssertSolutionFits(grid, LevelGravity.None);
+            if (outcome == SolveOutcome.Undecided)
+            {
+                undecided++;
+                Assert.True(parallel.NodesVisited >= 800, $"undecided after {parallel.NodesVisited} positions");
+            }
+
+            Assert.Equal(SolveOutcome.Undecided, parallel.Solve(grid, LevelGravity.None, SolveBudget.Milliseconds(0)));
+            Assert.InRange(parallel.NodesVisited, 0, parallel.Workers);
+        }
+
+        Assert.InRange(undecided, 1, 39);
+    }
+
     // A stop left over from the last search would end the next one at its first clock reading;
     // the quick proofs in between raise a stop every time.
     [Fact]
@@ -116,27 +144,32 @@ public sealed class ParallelBoardSolverTests : IDisposable
     // Without the stop every worker goes on to a verdict of its own (90 of 90 here); with it, most
     // stop undecided (6 to 26 of 90 in trials: workers that meet the same dead positions often reach
     // a clearing within a few positions of each other). None ever contradicts the verdict taken.
-    [Fact]
-    public void Once_a_worker_decides_the_others_stop_and_none_contradicts_it()
+    // Without gravity most deals take a few hundred positions, so only the searches that went on
+    // longer are counted there: with the stop about one loser in twenty went on to a verdict of its
+    // own in trials, without the check inside a run (only at restarts) one in four.
+    [Theory]
+    [InlineData(LevelGravity.Up, 8_000_000, 0, 60, 50)]
+    [InlineData(LevelGravity.None, 400_000, 800, 30, 15)]
+    public void Once_a_worker_decides_the_others_stop_and_none_contradicts_it(LevelGravity gravity, long maxNodes, long minNodes, int minLosers, int maxPercentDecided)
     {
         int losers = 0, losersDecided = 0;
-        for (var seed = 0; seed < 30; seed++)
+        for (var seed = 0; seed < 400 && losers < 90; seed++)
         {
             SharedRandom.Seed(seed);
             var grid = new BoardGrid(10, 18);
             BoardDealer.RandomMap(grid, 38, 38);
-            var outcome = parallel.Solve(grid, LevelGravity.Up, SolveBudget.Nodes(8_000_000));
+            var outcome = parallel.Solve(grid, gravity, SolveBudget.Nodes(maxNodes));
             if (outcome == SolveOutcome.Undecided)
             {
                 continue;
             }
 
-            AssertSolutionFits(grid, LevelGravity.Up);
+            AssertSolutionFits(grid, gravity);
             for (var i = 0; i < parallel.Workers; i++)
             {
                 var said = parallel.WorkerOutcome(i);
                 Assert.True(said == SolveOutcome.Undecided || said == outcome, $"worker {i} says {said}, the search {outcome}");
-                if (i != parallel.DecidedBy)
+                if (i != parallel.DecidedBy && parallel.NodesVisited >= minNodes)
                 {
                     losers++;
                     losersDecided += said == SolveOutcome.Undecided ? 0 : 1;
@@ -144,8 +177,8 @@ public sealed class ParallelBoardSolverTests : IDisposable
             }
         }
 
-        Assert.True(losers >= 60, $"{losers} workers lost a race");
-        Assert.True(losersDecided * 2 < losers, $"{losersDecided} of {losers} workers went on to a verdict after another had decided");
+        Assert.True(losers >= minLosers, $"{losers} workers lost a race");
+        Assert.True(losersDecided * 100 < losers * maxPercentDecided, $"{losersDecided} of {losers} workers went on to a verdict after another had decided");
     }
 
     [Fact]

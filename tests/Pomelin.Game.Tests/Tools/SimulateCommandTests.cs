@@ -44,11 +44,14 @@ public class SimulateCommandTests
         Assert.Contains("\"designed\":0", small, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Playing_by_the_solver_clears_every_level_and_needs_no_more_shuffles_than_the_hint()
+    [Theory]
+    [InlineData]
+    [InlineData("--threads", "1")]
+    [InlineData("--threads", "4")]
+    public void Playing_by_the_solver_clears_every_level_and_needs_no_more_shuffles_than_the_hint(params string[] threads)
     {
         var byHint = Run(out _, "--levels", "12", "--tile-size", "Big", "--seed", "4");
-        var bySolver = Run(out var code, "--levels", "12", "--tile-size", "Big", "--seed", "4", "--solver");
+        var bySolver = Run(out var code, ["--levels", "12", "--tile-size", "Big", "--seed", "4", "--solver", .. threads]);
         Assert.Equal(0, code);
         using var hint = JsonDocument.Parse(byHint.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
         using var solver = JsonDocument.Parse(bySolver.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
@@ -67,6 +70,9 @@ public class SimulateCommandTests
     [InlineData("--levels", "3", "--tile-size", "2", "--seed", "1")]
     [InlineData("--levels", "3", "--seed", "1")]
     [InlineData("--levels", "3", "--tile-size", "Big", "--seed")]
+    [InlineData("--levels", "3", "--tile-size", "Big", "--seed", "1", "--solver", "--threads", "0")]
+    [InlineData("--levels", "3", "--tile-size", "Big", "--seed", "1", "--solver", "--threads", "65")]
+    [InlineData("--levels", "3", "--tile-size", "Big", "--seed", "1", "--threads", "2")]
     public void Bad_options_exit_2(params string[] args)
     {
         using var output = new StringWriter();
