@@ -90,14 +90,15 @@ public sealed class BoardSolver
     /// fewest tiles left first: an order of its own for some of the solvers that search one board together.
     /// </param>
     /// <param name="matchingTieBreakSeed">The same for the search over matchings, used without gravity.</param>
-    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop, bool finishingPairsFirstOnly = false, ulong matchingTieBreakSeed = MatchingSearch.FirstTieBreak)
+    /// <param name="fullestPicturesFirst">The search over matchings tries pairs of the fullest pictures first.</param>
+    internal BoardSolver(ulong[] dead, ulong tieBreakSeed, SearchStop? stop, bool finishingPairsFirstOnly = false, ulong matchingTieBreakSeed = MatchingSearch.FirstTieBreak, bool fullestPicturesFirst = false)
     {
         this.dead = dead;
         deadMask = dead.Length - 1;
         tieBreak = tieBreakSeed;
         this.stop = stop;
         this.finishingPairsFirstOnly = finishingPairsFirstOnly;
-        matchings = new MatchingSearch(dead, RestartNodes, matchingTieBreakSeed, stop);
+        matchings = new MatchingSearch(dead, RestartNodes, matchingTieBreakSeed, stop, fullestPicturesFirst);
     }
 
     internal const ulong FirstTieBreak = 0x9E3779B97F4A7C15UL;

@@ -26,6 +26,7 @@ internal sealed class MatchingSearch
     private readonly int deadMask;
     private readonly long restartNodes;
     private readonly SearchStop? stop;
+    private readonly bool fullestPicturesFirst;
 
     private int rows;
     private int cols;
@@ -75,14 +76,19 @@ internal sealed class MatchingSearch
     /// <param name="dead">The table of dead positions, shared with the search over orders (and with other threads).</param>
     /// <param name="restartNodes">Positions of the shortest run between restarts.</param>
     /// <param name="tieBreakSeed">Where the random tie-breaks between pairs start; non-zero.</param>
-    /// <param name="stop">When set, the search stops at its next clock reading as if its budget had run out.</param>
-    public MatchingSearch(ulong[] dead, long restartNodes = BoardSolver.RestartNodes, ulong tieBreakSeed = FirstTieBreak, SearchStop? stop = null)
+    /// <param name="stop">When set, the search stops at its next position as if its budget had run out.</param>
+    /// <param name="fullestPicturesFirst">
+    /// Pairs of the pictures with the most tiles left first rather than the fewest: an order of its own
+    /// for some of the searches of one board on several threads.
+    /// </param>
+    public MatchingSearch(ulong[] dead, long restartNodes = BoardSolver.RestartNodes, ulong tieBreakSeed = FirstTieBreak, SearchStop? stop = null, bool fullestPicturesFirst = false)
     {
         this.dead = dead;
         deadMask = dead.Length - 1;
         this.restartNodes = restartNodes;
         tieBreak = tieBreakSeed;
         this.stop = stop;
+        this.fullestPicturesFirst = fullestPicturesFirst;
     }
 
     internal const ulong FirstTieBreak = 0xD1B54A32D192ED03UL;
@@ -539,7 +545,7 @@ internal sealed class MatchingSearch
     }
 
     // The joinable pair to branch on, as kind * PairCount + pair, or -1 when no allowed pair can be
-    // joined: pictures with the fewest tiles left first, then with the fewest matchings, ties at random.
+    // joined: pictures with the fewest tiles left first (or the most), then with the fewest matchings, ties at random.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int PickPair(int depth)
     {
@@ -565,7 +571,8 @@ internal sealed class MatchingSearch
                     continue;
                 }
 
-                var key = ((long)BitOperations.PopCount((uint)live) << 40) | ((long)BitOperations.PopCount(allow) << 32) | (long)(NextTieBreak() & 0xFFFFFFFF);
+                var left = BitOperations.PopCount((uint)live);
+                var key = ((long)(fullestPicturesFirst ? MaxTiles - left : left) << 40) | ((long)BitOperations.PopCount(allow) << 32) | (long)(NextTieBreak() & 0xFFFFFFFF);
                 if (key < bestKey)
                 {
                     bestKey = key;

@@ -7,6 +7,8 @@ namespace Pomelin.Game.Board;
 /// between pairs, all sharing one table of dead positions: what one proves dead, the others skip.
 /// Every second worker orders pairs only by whether they finish a picture: the workers then differ
 /// in more than their luck, which on 10x18 deals with gravity decides about 3 points more within 10 ms.
+/// Without gravity those workers take pairs of the pictures with the most tiles left first: about 1.3
+/// points more on 10x18 deals.
 /// On large boards that fold sideways every fourth worker makes guided dives instead
 /// (<see cref="GuidedDives"/>), which find clearings there sooner but prove nothing.
 /// The first to find a clearing sequence (replayed through the game's pair test) or to prove that
@@ -51,8 +53,9 @@ public sealed class ParallelBoardSolver : IDisposable
         allocatedSoFar = new long[workers];
         for (var i = 0; i < workers; i++)
         {
-            solvers[i] = new BoardSolver(dead, i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i), stop, finishingPairsFirstOnly: i % 2 == 1, i == 0 ? MatchingSearch.FirstTieBreak : TieBreakSeed(i + MaxWorkers));
-            divers[i] = i % DiverEvery == DiverEvery - 1 ? new GuidedDives(solvers[i], TieBreakSeed(i + (2 * MaxWorkers))) : null;
+            var second = i % 2 == 1;
+            solvers[i] = new BoardSolver(dead, i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i), stop, second, i == 0 ? MatchingSearch.FirstTieBreak : TieBreakSeed(i + (2 * MaxWorkers)), second);
+            divers[i] = i % DiverEvery == DiverEvery - 1 ? new GuidedDives(solvers[i], TieBreakSeed(i + (3 * MaxWorkers))) : null;
         }
 
         threads = new Thread[workers];

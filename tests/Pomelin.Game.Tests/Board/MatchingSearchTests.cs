@@ -99,21 +99,26 @@ public class MatchingSearchTests
     public void Verdicts_on_pictures_of_two_four_and_six_tiles_agree_with_the_plain_search(int rows, int cols, int holes)
     {
         // Restarts after every few positions, so that positions proved dead in one run meet the next
-        // run with other constraints.
+        // run with other constraints. Both orders of pairs are tried.
         var search = new MatchingSearch(new ulong[1 << 16], restartNodes: 1);
+        var fullestFirst = new MatchingSearch(new ulong[1 << 16], restartNodes: 1, fullestPicturesFirst: true);
         var plain = new PlainBoardSearch();
         var seen = new HashSet<SolveOutcome>();
         for (var seed = 0; seed < 120; seed++)
         {
             var grid = Dealt(rows, cols, holes, seed);
-            Assert.True(search.TrySolve(grid, SolveBudget.Nodes(1_000_000), out var outcome));
-            Assert.True(outcome == plain.Solve(grid, LevelGravity.None, SolveBudget.Nodes(20_000_000)), $"seed {seed}: search over matchings says {outcome}\n{BoardText.Format(grid)}");
-            if (outcome == SolveOutcome.Solvable)
+            var expected = plain.Solve(grid, LevelGravity.None, SolveBudget.Nodes(20_000_000));
+            foreach (var (order, name) in new[] { (search, "fewest tiles first"), (fullestFirst, "fullest pictures first") })
             {
-                BoardSolverTests.AssertClears(grid, LevelGravity.None, search.Solution);
+                Assert.True(order.TrySolve(grid, SolveBudget.Nodes(1_000_000), out var outcome));
+                Assert.True(outcome == expected, $"seed {seed}: search over matchings ({name}) says {outcome}, plain search {expected}\n{BoardText.Format(grid)}");
+                if (outcome == SolveOutcome.Solvable)
+                {
+                    BoardSolverTests.AssertClears(grid, LevelGravity.None, order.Solution);
+                }
             }
 
-            seen.Add(outcome);
+            seen.Add(expected);
         }
 
         Assert.Contains(SolveOutcome.Solvable, seen);

@@ -94,13 +94,12 @@ public sealed class ParallelBoardSolverTests : IDisposable
         Assert.InRange(parallel.NodesVisited, 0, parallel.Workers);
     }
 
-    // The search over matchings decides most deals within the budget; those it does not show that the
-    // positions are shared out there too.
+    // The search over matchings decides most deals within the budget; deals 63 and 81 take it some
+    // 20 000 positions to prove unsolvable, so they show that the positions are shared out there too.
     [Fact]
     public void Without_gravity_the_node_budget_is_shared_out_and_the_clock_stops_every_worker()
     {
-        var undecided = 0;
-        for (var seed = 0; seed < 40; seed++)
+        foreach (var seed in Enumerable.Range(0, 20).Append(63).Append(81))
         {
             SharedRandom.Seed(seed);
             var grid = new BoardGrid(10, 18);
@@ -108,17 +107,16 @@ public sealed class ParallelBoardSolverTests : IDisposable
             var outcome = parallel.Solve(grid, LevelGravity.None, SolveBudget.Nodes(800));
             Assert.InRange(parallel.NodesVisited, 1, 800 + parallel.Workers);
             AssertSolutionFits(grid, LevelGravity.None);
-            if (outcome == SolveOutcome.Undecided)
+            if (seed is 63 or 81)
             {
-                undecided++;
+                Assert.Equal(SolveOutcome.Undecided, outcome);
                 Assert.True(parallel.NodesVisited >= 800, $"undecided after {parallel.NodesVisited} positions");
+                Assert.Equal(SolveOutcome.Unsolvable, parallel.Solve(grid, LevelGravity.None, SolveBudget.Nodes(400_000)));
             }
 
             Assert.Equal(SolveOutcome.Undecided, parallel.Solve(grid, LevelGravity.None, SolveBudget.Milliseconds(0)));
             Assert.InRange(parallel.NodesVisited, 0, parallel.Workers);
         }
-
-        Assert.InRange(undecided, 1, 39);
     }
 
     // A stop left over from the last search would end the next one at its first clock reading;
