@@ -968,6 +968,91 @@ public sealed class BoardSolver
         return z ^ (z >> 31);
     }
 
+    // What a guided dive (GuidedDives) plays on: this solver's copy of the board, its masks and its
+    // move buffer, one depth per pair played. Every pair played counts as a position examined.
+
+    /// <summary>Copies the board for dives; the number of tiles, or -1 when some picture has an odd count.</summary>
+    internal int StartDives(BoardGrid board, LevelGravity gravity)
+    {
+        Begin(board, gravity);
+        Outcome = SolveOutcome.Undecided;
+        var tiles = SetUp(board);
+        return EveryPictureComesInPairs() ? tiles : -1;
+    }
+
+    /// <summary>True when the open tiles can be counted from the masks (grids up to 64 cells a side).</summary>
+    internal bool CountsOpenTiles => masks is not null;
+
+    /// <summary>Generates the legal pairs of the position at depth; their number.</summary>
+    internal int MovesAt(int depth)
+    {
+        var start = depthStart[depth];
+        var count = GenerateMoves(start);
+        depthStart[depth + 1] = start + count;
+        return count;
+    }
+
+    internal int MoveAt(int depth, int index) => moves[depthStart[depth] + index];
+
+    /// <summary>Tiles of the pair's picture still on the board, the pair's own included.</summary>
+    internal int PictureTilesLeft(int move) => kindCount[KindOfMove(move)];
+
+    /// <summary>Tiles beyond the pair's two tiles in the way their removal folds: the tiles the pair moves.</summary>
+    internal int TilesMovedBy(int move) => TilesBeyond(CellOf(move & 0xFFFF)) + TilesBeyond(CellOf(move >> 16));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void PlayAt(int depth, int move, int tilesAfter)
+    {
+        NodesVisited++;
+        var a = CellOf(move & 0xFFFF);
+        var b = CellOf(move >> 16);
+        Play(depth, 0, a, b, tilesAfter);
+        path[depth] = new TilePair(a, b);
+    }
+
+    internal void UndoAt(int depth) => Undo(depth);
+
+    /// <summary>Tiles with at least one empty neighbour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal int OpenTiles()
+    {
+        var occupied = masks!;
+        var open = 0;
+        for (var r = 1; r <= rows - 2; r++)
+        {
+            var here = occupied.Row(r);
+            var walledIn = occupied.Row(r - 1) & occupied.Row(r + 1) & (here << 1) & (here >> 1);
+            open += BitOperations.PopCount(here & ~walledIn);
+        }
+
+        return open;
+    }
+
+    /// <summary>Takes the pairs played from the root to depth, which cleared the board, once they replay through the game's pair test.</summary>
+    internal SolveOutcome FinishDive(int depth)
+    {
+        solutionLength = depth;
+        return Outcome = Replays() ? SolveOutcome.Solvable : SolveOutcome.Undecided;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int TilesBeyond(Vec2 p)
+    {
+        var (dr, dc) = StepBeyond(p);
+        var tiles = 0;
+        if (dr == 0 && dc == 0)
+        {
+            return 0;
+        }
+
+        for (int r = p.R + dr, c = p.C + dc; r >= 1 && r <= rows - 2 && c >= 1 && c <= cols - 2; r += dr, c += dc)
+        {
+            tiles += map[r][c] >= 0 ? 1 : 0;
+        }
+
+        return tiles;
+    }
+
     private static void Grow<T>(ref T[] buffer, int length)
     {
         if (buffer.Length < length)

@@ -9,6 +9,8 @@ namespace Pomelin.Game.Board;
 /// differ in more than their luck, which on 10x18 deals with gravity decides about 3 points more within 10 ms.
 /// Without gravity those workers take pairs of the pictures with the most tiles left first: about 1.3
 /// points more on 10x18 deals.
+/// On large boards that fold sideways every fourth worker makes guided dives instead
+/// (<see cref="GuidedDives"/>), which find clearings there sooner but prove nothing.
 /// The first to find a clearing sequence (replayed through the game's pair test) or to prove that
 /// none exists decides, and the others stop at their next clock reading. The threads are started
 /// once, here; a search starts none and, after the first of its board size, allocates nothing.
@@ -17,6 +19,7 @@ namespace Pomelin.Game.Board;
 public sealed class ParallelBoardSolver : IDisposable
 {
     private readonly BoardSolver[] solvers;
+    private readonly GuidedDives?[] divers;
     private readonly SolveOutcome[] outcomes;
     private readonly long[] allocatedSoFar;
     private readonly Thread[] threads;
@@ -31,6 +34,7 @@ public sealed class ParallelBoardSolver : IDisposable
     private long nodesPerWorker;
     private long deadline;
     private ulong salt;
+    private bool dive;
     private int running;
     private int winner = -1;
     private bool quitting;
@@ -44,12 +48,14 @@ public sealed class ParallelBoardSolver : IDisposable
         ArgumentOutOfRangeException.ThrowIfGreaterThan(workers, MaxWorkers);
         var dead = BoardSolver.DeadTable(memoryBits);
         solvers = new BoardSolver[workers];
+        divers = new GuidedDives?[workers];
         outcomes = new SolveOutcome[workers];
         allocatedSoFar = new long[workers];
         for (var i = 0; i < workers; i++)
         {
             var second = i % 2 == 1;
             solvers[i] = new BoardSolver(dead, i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i), stop, second, i == 0 ? MatchingSearch.FirstTieBreak : TieBreakSeed(i + (2 * MaxWorkers)), second);
+            divers[i] = i % DiverEvery == DiverEvery - 1 ? new GuidedDives(solvers[i], TieBreakSeed(i + (3 * MaxWorkers))) : null;
         }
 
         threads = new Thread[workers];
@@ -62,6 +68,11 @@ public sealed class ParallelBoardSolver : IDisposable
     }
 
     public const int MaxWorkers = 64;
+
+    // Every fourth worker dives instead on boards the dives suit: on 10x18 sideways deals 6 searching
+    // and 2 diving workers find about twice the clearings within 10 ms that 8 searching ones do (from
+    // about 3 % of the deals to about 5 % to the left, 5 % to 9 % to the right).
+    private const int DiverEvery = 4;
 
     public int Workers => solvers.Length;
 
@@ -87,6 +98,9 @@ public sealed class ParallelBoardSolver : IDisposable
             return total;
         }
     }
+
+    /// <summary>Workers that made guided dives in the last search instead of searching.</summary>
+    internal int DivingWorkers => dive ? divers.Count(d => d is not null) : 0;
 
     /// <summary>What each worker said in the last search (index 0 is the caller's thread).</summary>
     internal SolveOutcome WorkerOutcome(int index) => outcomes[index];
@@ -118,6 +132,7 @@ public sealed class ParallelBoardSolver : IDisposable
         nodesPerWorker = Math.Max(1, budget.MaxNodes / Workers);
         deadline = BoardSolver.DeadlineOf(budget.MaxMilliseconds);
         salt = solvers[0].NextSalt(gravity);
+        dive = GuidedDives.Suits(gravity, board.CountTiles());
         failure = null;
         lock (gate)
         {
@@ -197,7 +212,9 @@ public sealed class ParallelBoardSolver : IDisposable
     {
         try
         {
-            var outcome = solvers[index].SearchShared(board, gravity, nodesPerWorker, deadline, salt);
+            var outcome = dive && divers[index] is { } diver
+                ? diver.Run(board, gravity, nodesPerWorker, deadline, stop)
+                : solvers[index].SearchShared(board, gravity, nodesPerWorker, deadline, salt);
             outcomes[index] = outcome;
             if (outcome != SolveOutcome.Undecided && Interlocked.CompareExchange(ref winner, index, -1) == -1)
             {

@@ -34,7 +34,7 @@ public class BoardSolverTests
         . . . . . .
         """;
 
-    private const string Mixed = """
+    internal const string MixedBoard = """
         . . . . .
         . 1 0 3 .
         . 0 4 0 .
@@ -63,13 +63,13 @@ public class BoardSolverTests
         { AllBlocked, LevelGravity.Down, SolveOutcome.Unsolvable },
         { AllBlocked, LevelGravity.MiddleHorizontal, SolveOutcome.Unsolvable },
         { OneOpening, LevelGravity.None, SolveOutcome.Solvable },
-        { Mixed, LevelGravity.None, SolveOutcome.Unsolvable },
-        { Mixed, LevelGravity.Down, SolveOutcome.Solvable },
-        { Mixed, LevelGravity.Up, SolveOutcome.Solvable },
-        { Mixed, LevelGravity.Left, SolveOutcome.Unsolvable },
-        { Mixed, LevelGravity.Right, SolveOutcome.Solvable },
-        { Mixed, LevelGravity.MiddleVertical, SolveOutcome.Unsolvable },
-        { Mixed, LevelGravity.MiddleHorizontal, SolveOutcome.Unsolvable },
+        { MixedBoard, LevelGravity.None, SolveOutcome.Unsolvable },
+        { MixedBoard, LevelGravity.Down, SolveOutcome.Solvable },
+        { MixedBoard, LevelGravity.Up, SolveOutcome.Solvable },
+        { MixedBoard, LevelGravity.Left, SolveOutcome.Unsolvable },
+        { MixedBoard, LevelGravity.Right, SolveOutcome.Solvable },
+        { MixedBoard, LevelGravity.MiddleVertical, SolveOutcome.Unsolvable },
+        { MixedBoard, LevelGravity.MiddleHorizontal, SolveOutcome.Unsolvable },
         { OddPicture, LevelGravity.None, SolveOutcome.Unsolvable },
         { OddPicture, LevelGravity.Left, SolveOutcome.Unsolvable },
     };

@@ -180,6 +180,34 @@ public sealed class ParallelBoardSolverTests : IDisposable
     }
 
     [Fact]
+    public void On_large_sideways_deals_one_worker_dives_its_clearings_replay_and_it_claims_no_proof()
+    {
+        for (var seed = 0; seed < 6; seed++)
+        {
+            SharedRandom.Seed(seed);
+            var grid = new BoardGrid(10, 18);
+            BoardDealer.RandomMap(grid, 38, 38);
+            var gravity = seed % 2 == 0 ? LevelGravity.Left : LevelGravity.Right;
+            var outcome = parallel.Solve(grid, gravity, SolveBudget.Nodes(400_000));
+            Assert.Equal(1, parallel.DivingWorkers);
+            Assert.NotEqual(SolveOutcome.Unsolvable, parallel.WorkerOutcome(3));
+            if (outcome == SolveOutcome.Solvable)
+            {
+                BoardSolverTests.AssertClears(grid, gravity, parallel.Solution);
+            }
+
+            parallel.Solve(grid, LevelGravity.Down, SolveBudget.Nodes(4_000));
+            Assert.Equal(0, parallel.DivingWorkers);
+        }
+
+        SharedRandom.Seed(1);
+        var smaller = new BoardGrid(8, 14);
+        BoardDealer.RandomMap(smaller, 38, 37);
+        parallel.Solve(smaller, LevelGravity.Left, SolveBudget.Nodes(4_000));
+        Assert.Equal(0, parallel.DivingWorkers);
+    }
+
+    [Fact]
     public void A_second_search_of_the_same_size_starts_no_thread_and_allocates_nothing()
     {
         SharedRandom.Seed(5);
