@@ -69,9 +69,9 @@ public sealed class ParallelBoardSolver : IDisposable
 
     public const int MaxWorkers = 64;
 
-    // Every fourth worker dives instead on boards the dives suit: on 10x18 sideways deals 6 searching
-    // and 2 diving workers find about twice the clearings within 10 ms that 8 searching ones do (from
-    // about 3 % of the deals to about 5 % to the left, 5 % to 9 % to the right).
+    // Every fourth worker dives instead on boards the dives suit: on 200 10x18 sideways deals, 6
+    // searching and 2 diving workers cleared 9–11 to the left and 17–19 to the right within 10 ms,
+    // where 8 searching ones cleared 5–6 and 10–11.
     private const int DiverEvery = 4;
 
     public int Workers => solvers.Length;
