@@ -881,7 +881,7 @@ public sealed class BoardSolver
         masks?.Refresh(map);
         equal?.Refresh(map);
         orderByLines = masks is not null && gravity != LevelGravity.None;
-        if (orderByLines)
+        if (masks is not null)
         {
             foldLines.Build(rows, cols, gravity);
         }
@@ -997,8 +997,11 @@ public sealed class BoardSolver
     /// <summary>Tiles of the pair's picture still on the board, the pair's own included.</summary>
     internal int PictureTilesLeft(int move) => kindCount[KindOfMove(move)];
 
-    /// <summary>Tiles beyond the pair's two tiles in the way their removal folds: the tiles the pair moves.</summary>
-    internal int TilesMovedBy(int move) => TilesBeyond(CellOf(move & 0xFFFF)) + TilesBeyond(CellOf(move >> 16));
+    /// <summary>
+    /// Tiles beyond the pair's two tiles in the way their removal folds: the tiles the pair moves.
+    /// Read from the masks, so only where <see cref="CountsOpenTiles"/>.
+    /// </summary>
+    internal int TilesMovedBy(int move) => TilesBeyond(move & 0xFFFF) + TilesBeyond(move >> 16);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void PlayAt(int depth, int move, int tilesAfter)
@@ -1033,24 +1036,6 @@ public sealed class BoardSolver
     {
         solutionLength = depth;
         return Outcome = Replays() ? SolveOutcome.Solvable : SolveOutcome.Undecided;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int TilesBeyond(Vec2 p)
-    {
-        var (dr, dc) = StepBeyond(p);
-        var tiles = 0;
-        if (dr == 0 && dc == 0)
-        {
-            return 0;
-        }
-
-        for (int r = p.R + dr, c = p.C + dc; r >= 1 && r <= rows - 2 && c >= 1 && c <= cols - 2; r += dr, c += dc)
-        {
-            tiles += map[r][c] >= 0 ? 1 : 0;
-        }
-
-        return tiles;
     }
 
     private static void Grow<T>(ref T[] buffer, int length)
