@@ -123,32 +123,15 @@ public sealed class BoardSolver
     public SolveOutcome Solve(BoardGrid board, LevelGravity gravity, SolveBudget budget)
     {
         ArgumentNullException.ThrowIfNull(board);
-        Begin(board, gravity);
-        if (gravity == LevelGravity.None && matchings.TrySolve(board, budget, out var outcome))
-        {
-            solvedByMatchings = true;
-            NodesVisited = matchings.NodesVisited;
-            return Outcome = outcome;
-        }
-
-        return SearchOrders(board, budget.MaxNodes, DeadlineOf(budget.MaxMilliseconds), NextSalt());
-    }
-
-    /// <summary>
-    /// The search over orders alone, with the budget as a stopwatch timestamp and the salt of the dead
-    /// positions given, so that solvers sharing one table and one salt share what each proves dead.
-    /// </summary>
-    internal SolveOutcome SearchOrders(BoardGrid board, LevelGravity gravity, long maxNodes, long deadline, ulong salt)
-    {
-        Begin(board, gravity);
-        return SearchOrders(board, maxNodes, deadline, salt);
+        return SearchShared(board, gravity, budget.MaxNodes, DeadlineOf(budget.MaxMilliseconds), null);
     }
 
     /// <summary>
     /// The search as <see cref="Solve"/> makes it (over matchings without gravity, where the board suits
-    /// it), with the budget as a stopwatch timestamp and the salt given, for solvers sharing one table.
+    /// it), with the budget as a stopwatch timestamp and the salt given, for solvers sharing one table;
+    /// without a salt the search draws a fresh one of its own.
     /// </summary>
-    internal SolveOutcome SearchShared(BoardGrid board, LevelGravity gravity, long maxNodes, long deadline, ulong salt)
+    internal SolveOutcome SearchShared(BoardGrid board, LevelGravity gravity, long maxNodes, long deadline, ulong? salt)
     {
         Begin(board, gravity);
         if (gravity == LevelGravity.None && matchings.TrySearch(board, maxNodes, deadline, salt, out var outcome))
@@ -158,7 +141,7 @@ public sealed class BoardSolver
             return Outcome = outcome;
         }
 
-        return SearchOrders(board, maxNodes, deadline, salt);
+        return SearchOrders(board, maxNodes, deadline, salt ?? NextSalt());
     }
 
     /// <summary>A salt for <see cref="SearchShared"/>, drawn as <see cref="Solve"/> would draw it.</summary>
@@ -176,7 +159,7 @@ public sealed class BoardSolver
     }
 
     // A fresh salt per search retires the last search's dead positions without clearing the table.
-    internal ulong NextSalt() => NextTieBreak() | 1;
+    private ulong NextSalt() => NextTieBreak() | 1;
 
     private SolveOutcome SearchOrders(BoardGrid board, long maxNodes, long deadline, ulong salt)
     {

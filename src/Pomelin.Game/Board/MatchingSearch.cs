@@ -160,23 +160,15 @@ internal sealed class MatchingSearch
     /// False (and nothing searched) when the board does not suit this search: a picture of more than six
     /// tiles or of an odd count, or a board over 64 cells a side.
     /// </summary>
-    public bool TrySolve(BoardGrid board, SolveBudget budget, out SolveOutcome outcome)
-    {
-        if (!Begin(board))
-        {
-            outcome = SolveOutcome.Undecided;
-            return false;
-        }
-
-        outcome = Run(budget.MaxNodes, BoardSolver.DeadlineOf(budget.MaxMilliseconds), NextSalt());
-        return true;
-    }
+    public bool TrySolve(BoardGrid board, SolveBudget budget, out SolveOutcome outcome) =>
+        TrySearch(board, budget.MaxNodes, BoardSolver.DeadlineOf(budget.MaxMilliseconds), null, out outcome);
 
     /// <summary>
     /// As <see cref="TrySolve"/>, with the budget as a stopwatch timestamp and the salt of the dead
-    /// positions given, so that searches sharing one table and one salt share what each proves dead.
+    /// positions given, so that searches sharing one table and one salt share what each proves dead;
+    /// without a salt the search draws a fresh one of its own.
     /// </summary>
-    internal bool TrySearch(BoardGrid board, long maxNodes, long deadline, ulong salt, out SolveOutcome outcome)
+    internal bool TrySearch(BoardGrid board, long maxNodes, long deadline, ulong? salt, out SolveOutcome outcome)
     {
         if (!Begin(board))
         {
@@ -184,7 +176,7 @@ internal sealed class MatchingSearch
             return false;
         }
 
-        outcome = Run(maxNodes, deadline, salt);
+        outcome = Run(maxNodes, deadline, salt ?? NextSalt());
         return true;
     }
 

@@ -54,7 +54,13 @@ public sealed class ParallelBoardSolver : IDisposable
         for (var i = 0; i < workers; i++)
         {
             var second = i % 2 == 1;
-            solvers[i] = new BoardSolver(dead, i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i), stop, second, i == 0 ? MatchingSearch.FirstTieBreak : TieBreakSeed(i + (2 * MaxWorkers)), second);
+            solvers[i] = new BoardSolver(
+                dead,
+                i == 0 ? BoardSolver.FirstTieBreak : TieBreakSeed(i),
+                stop,
+                finishingPairsFirstOnly: second,
+                matchingTieBreakSeed: i == 0 ? MatchingSearch.FirstTieBreak : TieBreakSeed(i + (2 * MaxWorkers)),
+                fullestPicturesFirst: second);
             divers[i] = i % DiverEvery == DiverEvery - 1 ? new GuidedDives(solvers[i], TieBreakSeed(i + (3 * MaxWorkers))) : null;
         }
 
